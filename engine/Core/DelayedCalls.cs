@@ -1,0 +1,176 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Hearthwick.Engine.Core;
+
+/// <summary>
+/// Delayed calls by method name and delayed destructions, in one queue ordered by due time and then by
+/// the order of scheduling: calls due at the same instant run as they were scheduled, and a delayed
+/// destruction runs after the calls scheduled before it for its instant.
+/// </summary>
+internal sealed class DelayedCalls
+{
+    private struct Entry
+    {
+        public double Due;
+        public long Sequence;
+        public Behaviour? Target;
+        public string? Method;
+        public float RepeatRate;
+        public EngineObject? DestroyTarget;
+
+        public readonly bool IsLive => Target is not null || DestroyTarget is not null;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> MethodCache = new();
+
+    private readonly World _world;
+    private Entry[] _heap = new Entry[64];
+    private int _count;
+    private long _nextSequence;
+
+    public DelayedCalls(World world) => _world = world;
+
+    public int PendingCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _count; i++) if (_heap[i].IsLive) n++;
+            return n;
+        }
+    }
+
+    public void ScheduleCall(Behaviour target, string methodName, float delay, float repeatRate)
+    {
+        if (target.IsDestroyed) return;
+        Push(new Entry
+        {
+            Due = _world.Clock.Time + Math.Max(0f, delay),
+            Sequence = _nextSequence++,
+            Target = target,
+            Method = methodName,
+            RepeatRate = repeatRate,
+        });
+    }
+
+    public void ScheduleDestroy(EngineObject obj, float delay)
+        => Push(new Entry { Due = _world.Clock.Time + Math.Max(0f, delay), Sequence = _nextSequence++, DestroyTarget = obj });
+
+    public void Cancel(Behaviour target, string? methodName)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref Entry e = ref _heap[i];
+            if (ReferenceEquals(e.Target, target) && (methodName is null || e.Method == methodName))
+            {
+                e.Target = null;
+                e.Method = null;
+            }
+        }
+    }
+
+    public bool IsPending(Behaviour target, string? methodName)
+    {
+        for (int i = 0; i < _count; i++)
+            if (ReferenceEquals(_heap[i].Target, target) && (methodName is null || _heap[i].Method == methodName)) return true;
+        return false;
+    }
+
+    /// <summary>Drops the calls whose target is part of an object that has gone.</summary>
+    public void DropCallsOf(GameObject destroyed)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref Entry e = ref _heap[i];
+            if (e.Target is not null && ReferenceEquals(e.Target.GameObject, destroyed))
+            {
+                e.Target = null;
+                e.Method = null;
+            }
+        }
+    }
+
+    public void DropCallsOf(Behaviour destroyed) => Cancel(destroyed, null);
+
+    /// <summary>Runs what is due. Entries scheduled while this runs wait for the next frame.</summary>
+    public void RunDue()
+    {
+        double now = _world.Clock.Time;
+        long limit = _nextSequence;
+        while (_count > 0 && _heap[0].Due <= now && _heap[0].Sequence < limit)
+        {
+            Entry e = Pop();
+            if (e.DestroyTarget is not null)
+            {
+                _world.RequestDestroy(e.DestroyTarget, 0f);
+                continue;
+            }
+            if (e.Target is null || e.Method is null) continue;
+            Behaviour target = e.Target;
+            if (target.IsDestroyed || target.IsDestroyRequested || target.GameObject.IsDestroyRequested) continue;
+            if (e.RepeatRate > 0f)
+                Push(new Entry { Due = e.Due + e.RepeatRate, Sequence = _nextSequence++, Target = target, Method = e.Method, RepeatRate = e.RepeatRate });
+            Call(target, e.Method);
+        }
+    }
+
+    private void Call(Behaviour target, string methodName)
+    {
+        Action<Behaviour>? call = MethodCache.GetOrAdd((target.GetType(), methodName), key => Compile(key.Item1, key.Item2));
+        if (call is null)
+        {
+            _world.Log.Error($"Delayed call '{methodName}' on {target.GetType().Name} of '{target.GameObject.Path}': the component has no method of that name without parameters.");
+            return;
+        }
+        _world.Lifecycle.Guard(target, methodName, call);
+    }
+
+    private static Action<Behaviour>? Compile(Type type, string methodName)
+    {
+        MethodInfo? method = null;
+        for (Type? t = type; t is not null && method is null; t = t.BaseType)
+            method = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        if (method is null) return null;
+        ParameterExpression p = Expression.Parameter(typeof(Behaviour), "target");
+        Expression call = Expression.Call(Expression.Convert(p, type), method);
+        return Expression.Lambda<Action<Behaviour>>(call, p).Compile();
+    }
+
+    // A binary min-heap on (Due, Sequence): no allocation once it has grown.
+
+    private static bool Before(in Entry a, in Entry b) => a.Due < b.Due || (a.Due == b.Due && a.Sequence < b.Sequence);
+
+    private void Push(Entry entry)
+    {
+        if (_count == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        int i = _count++;
+        _heap[i] = entry;
+        while (i > 0)
+        {
+            int parent = (i - 1) / 2;
+            if (!Before(_heap[i], _heap[parent])) break;
+            (_heap[i], _heap[parent]) = (_heap[parent], _heap[i]);
+            i = parent;
+        }
+    }
+
+    private Entry Pop()
+    {
+        Entry top = _heap[0];
+        _heap[0] = _heap[--_count];
+        _heap[_count] = default;
+        int i = 0;
+        while (true)
+        {
+            int left = 2 * i + 1, right = left + 1, smallest = i;
+            if (left < _count && Before(_heap[left], _heap[smallest])) smallest = left;
+            if (right < _count && Before(_heap[right], _heap[smallest])) smallest = right;
+            if (smallest == i) break;
+            (_heap[i], _heap[smallest]) = (_heap[smallest], _heap[i]);
+            i = smallest;
+        }
+        return top;
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Hearthwick.Engine.Core;
+
+public enum Space { World, Self }
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and the object's place in the hierarchy.
+/// The axes: +X right, +Y up, +Z forward. Euler angles are degrees, applied about Z, then X, then Y.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+
+    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+
+    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+
+    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(_localRotation);
+        set => _localRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>The world scale, ignoring any skew from rotated parents.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = EulerMath.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Local-to-world matrix (row vectors: <c>Vector3.Transform(p, m)</c>).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Vector3 p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        return Parent is null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        return SafeDivide(Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation)), _localScale);
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public void Translate(Vector3 offset, Space relativeTo = Space.Self)
+        => Position += relativeTo == Space.Self ? TransformDirection(offset) : offset;
+
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        Quaternion delta = EulerMath.FromEuler(eulerDegrees);
+        if (relativeTo == Space.Self) LocalRotation = _localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float angleDegrees, Space relativeTo = Space.Self)
+    {
+        Quaternion delta = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angleDegrees * EulerMath.Deg2Rad);
+        if (relativeTo == Space.Self) LocalRotation = _localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float angleDegrees)
+    {
+        Quaternion delta = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angleDegrees * EulerMath.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, delta);
+        Rotation = delta * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        Vector3 direction = worldPosition - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = EulerMath.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    // Hierarchy
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)_children.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"'{GameObject.Path}' has {_children.Count} children; there is no child {index}.");
+        return _children[index];
+    }
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    public Transform Root => Parent is null ? this : Parent.Root;
+
+    public int GetSiblingIndex() => Parent is null ? GameObject.OwnerScene.RootIndexOf(GameObject) : Parent._children.IndexOf(this);
+
+    /// <summary>A child by name, or a descendant by a path of names ("Panel/Ok").</summary>
+    public Transform? Find(string nameOrPath)
+    {
+        Transform current = this;
+        foreach (string part in nameOrPath.Split('/'))
+        {
+            Transform? next = null;
+            foreach (Transform child in current._children)
+                if (child.GameObject.Name == part && !child.IsDestroyed) { next = child; break; }
+            if (next is null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(parent, Parent)) return;
+        if (parent is not null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"'{GameObject.Path}' cannot become a child of its own descendant '{parent.GameObject.Path}'.");
+
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        if (Parent is null) GameObject.OwnerScene.RemoveRoot(GameObject);
+        else Parent._children.Remove(this);
+
+        Parent = parent;
+        if (parent is null) GameObject.OwnerScene.AddRoot(GameObject);
+        else
+        {
+            parent._children.Add(this);
+            MoveToScene(parent.GameObject.OwnerScene);
+        }
+
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = SafeDivide(scale, parentScale);
+        }
+
+        bool isActive = GameObject.ActiveInHierarchy;
+        if (isActive != wasActive) World.Require().Lifecycle.HierarchyActivationChanged(GameObject, isActive);
+    }
+
+    private void MoveToScene(Scene scene)
+    {
+        GameObject.OwnerScene = scene;
+        foreach (Transform child in _children) child.MoveToScene(scene);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (Parent is null) GameObject.OwnerScene.RemoveRoot(GameObject);
+        else Parent._children.Remove(this);
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b)
+        => new(b.X == 0 ? 0 : a.X / b.X, b.Y == 0 ? 0 : a.Y / b.Y, b.Z == 0 ? 0 : a.Z / b.Z);
+}

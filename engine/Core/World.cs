@@ -1,0 +1,485 @@
+using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Prefs;
+
+namespace Hearthwick.Engine.Core;
+
+public sealed class WorldOptions
+{
+    /// <summary>Where preferences, the log file and other player data live.</summary>
+    public required string DataDirectory { get; init; }
+
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>At most this many fixed steps run in one frame, so one slow frame cannot snowball.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 5;
+}
+
+/// <summary>A fixed-step system (physics) that the frame runs after each round of FixedUpdate.</summary>
+public interface IFixedStepSystem
+{
+    void Step(float deltaTime);
+}
+
+/// <summary>
+/// One running game: its scenes, clock, delayed calls, timed sequences, input, preferences and log.
+/// The world of the current thread is what components reach through the static facades
+/// (<see cref="Time"/>, <see cref="Debug"/>, <see cref="SceneManager"/>, <see cref="Input.Input"/>, <see cref="PlayerPrefs"/>).
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly Dictionary<string, ISceneSource> _sceneSources = new(StringComparer.Ordinal);
+    private readonly List<EngineObject> _toDestroy = new();
+    private readonly List<IFixedStepSystem> _fixedStepSystems = new();
+    private Scene? _buildingScene;
+    private string? _pendingLoad;
+    private PendingAsyncLoad? _asyncLoad;
+    private double _fixedAccumulator;
+
+    public World(WorldOptions options)
+    {
+        Options = options;
+        DataDirectory = Path.GetFullPath(options.DataDirectory);
+        Directory.CreateDirectory(DataDirectory);
+        MakeCurrent();
+        Log = new EngineLog(Path.Combine(DataDirectory, "hearthwick.log"), options.LogToConsole, () => Clock.FrameCount);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new DelayedCalls(this);
+        Coroutines = new CoroutineRunner(this);
+        Input = new InputState();
+        Prefs = new PrefsStore(Path.Combine(DataDirectory, PrefsStore.FileName), Log);
+        ActiveScene = new Scene("Empty") { IsLoaded = true };
+        PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true) { IsLoaded = true };
+    }
+
+    public static World? Current => _current;
+
+    public static World Require() => _current ?? throw new InvalidOperationException("No game world runs on this thread; create a World (or a GameHost) first.");
+
+    public WorldOptions Options { get; }
+
+    public string DataDirectory { get; }
+
+    public Clock Clock { get; } = new();
+
+    public EngineLog Log { get; }
+
+    public InputState Input { get; }
+
+    public PrefsStore Prefs { get; }
+
+    public Scene ActiveScene { get; private set; }
+
+    public Scene PersistentScene { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal DelayedCalls Scheduler { get; }
+
+    internal CoroutineRunner Coroutines { get; }
+
+    /// <summary>Work that the backend does in the drawing phase (phase 7).</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Raised when a scene load is refused, with the errors that name what is wrong.</summary>
+    public event Action<SceneLoadException>? SceneLoadFailed;
+
+    public event Action<Scene>? SceneLoaded;
+
+    public event Action<Behaviour>? BehaviourEnabled;
+
+    public event Action<Behaviour>? BehaviourDisabled;
+
+    public event Action<Component>? ComponentDestroyed;
+
+    internal Scene SceneForNewObjects => _buildingScene ?? ActiveScene;
+
+    public int PendingDelayedCalls => Scheduler.PendingCount;
+
+    public int RunningCoroutines => Coroutines.Count;
+
+    public void MakeCurrent() => _current = this;
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
+
+    public T? GetFixedStepSystem<T>() where T : class, IFixedStepSystem => _fixedStepSystems.OfType<T>().FirstOrDefault();
+
+    internal void RaiseBehaviourEnabled(Behaviour b) => BehaviourEnabled?.Invoke(b);
+
+    internal void RaiseBehaviourDisabled(Behaviour b) => BehaviourDisabled?.Invoke(b);
+
+    internal void RaiseComponentDestroyed(Component c) => ComponentDestroyed?.Invoke(c);
+
+    // Scenes
+
+    public void RegisterScene(string name, ISceneSource source) => _sceneSources[name] = source;
+
+    public bool HasScene(string name) => _sceneSources.ContainsKey(name);
+
+    public IReadOnlyCollection<string> SceneNames => _sceneSources.Keys;
+
+    /// <summary>Replaces the current scene at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_sceneSources.ContainsKey(name))
+        {
+            Log.Error($"Scene '{name}' is not registered; staying in '{ActiveScene.Name}'. Known scenes: {string.Join(", ", _sceneSources.Keys)}.");
+            return;
+        }
+        _pendingLoad = name;
+    }
+
+    /// <summary>Builds the scene over the next frames, then replaces the current one.</summary>
+    public AsyncOperation LoadSceneAsync(string name)
+    {
+        var op = new AsyncOperation(name);
+        if (!_sceneSources.TryGetValue(name, out ISceneSource? source))
+        {
+            op.Failed = true;
+            op.Error = $"Scene '{name}' is not registered; staying in '{ActiveScene.Name}'.";
+            Log.Error(op.Error);
+            return op;
+        }
+        if (_asyncLoad is not null)
+        {
+            _asyncLoad.Operation.Failed = true;
+            _asyncLoad.Operation.Error = $"Replaced by the load of '{name}'.";
+            DiscardBuild(_asyncLoad.Scene);
+        }
+        var scene = new Scene(name);
+        _asyncLoad = new PendingAsyncLoad(op, scene, source.Build(scene).GetEnumerator());
+        return op;
+    }
+
+    private sealed record PendingAsyncLoad(AsyncOperation Operation, Scene Scene, IEnumerator<float> Steps)
+    {
+        public bool Built { get; set; }
+    }
+
+    private void RunPendingLoads()
+    {
+        if (_pendingLoad is { } name)
+        {
+            _pendingLoad = null;
+            var scene = new Scene(name);
+            if (TryBuild(scene, _sceneSources[name].Build(scene).GetEnumerator(), toEnd: true, out _)) Activate(scene);
+        }
+
+        if (_asyncLoad is { } load)
+        {
+            if (!load.Built)
+            {
+                if (!TryBuild(load.Scene, load.Steps, toEnd: false, out float progress))
+                {
+                    load.Operation.Failed = true;
+                    load.Operation.Error = $"Scene '{load.Scene.Name}' was refused; see the log.";
+                    _asyncLoad = null;
+                    return;
+                }
+                load.Operation.Progress = Math.Clamp(progress, 0f, 1f) * 0.9f;
+                return;
+            }
+            if (!load.Operation.AllowSceneActivation) return;
+            _asyncLoad = null;
+            Activate(load.Scene);
+            load.Operation.Finish();
+        }
+    }
+
+    /// <summary>Runs build steps with new objects going into the scene being built. False when the scene was refused.</summary>
+    private bool TryBuild(Scene scene, IEnumerator<float> steps, bool toEnd, out float progress)
+    {
+        progress = 0f;
+        Scene? previous = _buildingScene;
+        _buildingScene = scene;
+        try
+        {
+            do
+            {
+                if (!steps.MoveNext())
+                {
+                    if (_asyncLoad is not null && ReferenceEquals(_asyncLoad.Scene, scene)) _asyncLoad.Built = true;
+                    progress = 1f;
+                    return true;
+                }
+                progress = steps.Current;
+            } while (toEnd);
+            return true;
+        }
+        catch (Exception e)
+        {
+            SceneLoadException failure = e as SceneLoadException ?? new SceneLoadException(scene.Name, [$"{e.GetType().Name}: {e.Message}"]);
+            foreach (string error in failure.Errors) Log.Error(error);
+            Log.Error($"Scene '{scene.Name}' was refused; staying in '{ActiveScene.Name}'.");
+            DiscardBuild(scene);
+            SceneLoadFailed?.Invoke(failure);
+            return false;
+        }
+        finally { _buildingScene = previous; }
+    }
+
+    private static void DiscardBuild(Scene scene)
+    {
+        foreach (GameObject root in scene.RootObjects.ToArray()) MarkDestroyedSilently(root);
+    }
+
+    private static void MarkDestroyedSilently(GameObject go)
+    {
+        foreach (Transform child in go.Transform.Children) MarkDestroyedSilently(child.GameObject);
+        foreach (Component c in go.Components) c.IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    private void Activate(Scene scene)
+    {
+        Scene old = ActiveScene;
+        foreach (GameObject root in old.RootObjects.ToArray()) Lifecycle.DestroyObject(root);
+        ActiveScene = scene;
+        scene.IsLoaded = true;
+        Lifecycle.SceneActivated(scene);
+        Log.Info($"Scene '{scene.Name}' loaded.");
+        SceneLoaded?.Invoke(scene);
+    }
+
+    internal void KeepAcrossLoads(GameObject go)
+    {
+        if (go.Transform.Parent is not null)
+        {
+            Log.Warning($"'{go.Path}' is not a root object; only root objects can be kept across scene loads.");
+            return;
+        }
+        if (go.OwnerScene.IsPersistent) return;
+        go.OwnerScene.RemoveRoot(go);
+        MoveTo(go, PersistentScene);
+        PersistentScene.AddRoot(go);
+    }
+
+    private static void MoveTo(GameObject go, Scene scene)
+    {
+        go.OwnerScene = scene;
+        foreach (Transform child in go.Transform.Children) MoveTo(child.GameObject, scene);
+    }
+
+    // Destruction
+
+    internal void RequestDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) { Scheduler.ScheduleDestroy(obj, delay); return; }
+        if (obj.IsDestroyRequested || obj.IsDestroyed) return;
+        if (obj is Transform)
+        {
+            Log.Error("A transform cannot be destroyed on its own; destroy its object instead.");
+            return;
+        }
+        obj.IsDestroyRequested = true;
+        if (obj is GameObject go) MarkSubtreeRequested(go);
+        _toDestroy.Add(obj);
+    }
+
+    private static void MarkSubtreeRequested(GameObject go)
+    {
+        go.IsDestroyRequested = true;
+        foreach (Transform child in go.Transform.Children) MarkSubtreeRequested(child.GameObject);
+    }
+
+    /// <summary>Destroys at once, without waiting for the end of the frame (for tools and tests).</summary>
+    public void DestroyImmediate(EngineObject obj)
+    {
+        obj.IsDestroyRequested = true;
+        _toDestroy.Add(obj);
+        RunDestructions();
+    }
+
+    private void RunDestructions()
+    {
+        while (_toDestroy.Count > 0)
+        {
+            EngineObject[] batch = _toDestroy.ToArray();
+            _toDestroy.Clear();
+            foreach (EngineObject obj in batch)
+            {
+                if (obj.IsDestroyed) continue;
+                switch (obj)
+                {
+                    case GameObject go:
+                        go.Transform.DetachFromParentForDestroy();
+                        Lifecycle.DestroyObject(go);
+                        break;
+                    case Component c:
+                        Lifecycle.DestroyComponent(c, removeFromObject: true);
+                        break;
+                }
+            }
+        }
+    }
+
+    // The frame
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> of real time. The phase order is written on <see cref="Behaviour"/>.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        MakeCurrent();
+        float real = Math.Clamp(realDeltaSeconds, 0f, Clock.MaximumDeltaTime);
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = real;
+        Clock.UnscaledTime += real;
+        float scaled = real * Clock.TimeScale;
+        Clock.FrameDeltaTime = scaled;
+        Input.BeginFrame();
+
+        // 1. scene loads asked for in the last frame
+        RunPendingLoads();
+
+        // 2. Start
+        Clock.DeltaTime = scaled;
+        Lifecycle.RunStarts();
+
+        // 3. fixed steps on an accumulator of scaled time
+        _fixedAccumulator += scaled;
+        int steps = 0;
+        float fixedDt = Clock.FixedDeltaTime;
+        double frameEndTime = Clock.Time + scaled;
+        double fixedTime = Clock.Time;
+        while (_fixedAccumulator >= fixedDt - 1e-7 && steps < Options.MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= fixedDt;
+            steps++;
+            fixedTime += fixedDt;
+            Clock.Time = Math.Min(fixedTime, frameEndTime);
+            Clock.InFixedStep = true;
+            Clock.DeltaTime = fixedDt;
+            Lifecycle.RunFixedUpdates();
+            foreach (IFixedStepSystem system in _fixedStepSystems) system.Step(fixedDt);
+            Clock.InFixedStep = false;
+            Coroutines.ResumeFixedStep();
+        }
+        if (steps == Options.MaxFixedStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
+        Clock.Time = frameEndTime;
+        Clock.DeltaTime = scaled;
+
+        // 4. Update
+        Lifecycle.RunUpdates();
+
+        // 5. delayed calls and destructions, then timed sequences
+        Scheduler.RunDue();
+        Coroutines.ResumeTimed();
+
+        // 6. LateUpdate
+        Lifecycle.RunLateUpdates();
+
+        // 7. drawing, then the end-of-frame waits
+        Draw?.Invoke();
+        Coroutines.ResumeEndOfFrame();
+
+        // 8. destruction
+        RunDestructions();
+
+        Prefs.SaveIfChanged();
+    }
+
+    /// <summary>Tells every listening component that the window gained or lost the focus.</summary>
+    public void NotifyFocus(bool hasFocus)
+    {
+        MakeCurrent();
+        Lifecycle.Broadcast(b => b.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+        Lifecycle.Broadcast(b => b.OnApplicationPause(!hasFocus), "OnApplicationPause");
+    }
+
+    /// <summary>The program is closing: components hear of it and the preferences reach the disk.</summary>
+    public void Quit()
+    {
+        MakeCurrent();
+        Lifecycle.Broadcast(static b => b.OnApplicationQuit(), "OnApplicationQuit");
+        Prefs.SaveIfChanged();
+    }
+
+    // Look-ups over the loaded scenes (the active one, then the kept objects)
+
+    private IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<GameObject>();
+        foreach (Scene scene in new[] { ActiveScene, PersistentScene })
+        {
+            for (int i = scene.RootObjects.Count - 1; i >= 0; i--) stack.Push(scene.RootObjects[i]);
+            while (stack.Count > 0)
+            {
+                GameObject go = stack.Pop();
+                if (go.IsDestroyed) continue;
+                yield return go;
+                for (int i = go.Transform.ChildCount - 1; i >= 0; i--) stack.Push(go.Transform.GetChild(i).GameObject);
+            }
+        }
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (GameObject go in AllObjects())
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            foreach (Component c in go.Components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour { Enabled: false })) return t;
+        }
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var found = new List<T>();
+        foreach (GameObject go in AllObjects())
+        {
+            if (!includeInactive && !go.ActiveInHierarchy) continue;
+            foreach (Component c in go.Components)
+                if (c is T t && !c.IsDestroyed && (includeInactive || c is not Behaviour { Enabled: false })) found.Add(t);
+        }
+        return found.ToArray();
+    }
+
+    internal GameObject? FindActiveObject(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            string[] parts = nameOrPath.TrimStart('/').Split('/', 2);
+            foreach (GameObject go in AllObjects())
+            {
+                if (go.Transform.Parent is not null || go.Name != parts[0]) continue;
+                Transform? t = parts.Length > 1 ? go.Transform.Find(parts[1]) : go.Transform;
+                if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            }
+            return null;
+        }
+        foreach (GameObject go in AllObjects())
+            if (go.Name == nameOrPath && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    /// <summary>Any object by name or path, switched on or not (for tools and tests).</summary>
+    public GameObject? FindObject(string nameOrPath)
+    {
+        foreach (GameObject go in AllObjects())
+        {
+            if (go.Name == nameOrPath) return go;
+            if (nameOrPath.Contains('/') && go.Path == nameOrPath) return go;
+        }
+        return null;
+    }
+
+    internal GameObject? FindActiveWithTag(string tag)
+    {
+        foreach (GameObject go in AllObjects())
+            if (go.Tag == tag && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    internal GameObject[] FindAllActiveWithTag(string tag)
+        => AllObjects().Where(go => go.Tag == tag && go.ActiveInHierarchy).ToArray();
+
+    public IEnumerable<GameObject> Objects => AllObjects();
+
+    public void Dispose()
+    {
+        Prefs.SaveIfChanged();
+        Log.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

@@ -1,0 +1,9 @@
+using Hearthwick.Engine.Core;
+
+namespace Hearthwick.Engine.Physics;
+
+/// <summary>A volume that bodies collide with, or, as a trigger, pass through while raising events.</summary>
+public abstract class Collider : Behaviour
+{
+    public bool IsTrigger { get; set; }
+}

@@ -1,0 +1,155 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Hearthwick.Engine.Core;
+
+namespace Hearthwick.Engine.Prefs;
+
+/// <summary>
+/// The persistent store of named numbers: 32-bit integers and floats under case-sensitive keys.
+/// An absent key reads 0, and so does a key read as the other kind. Changes reach the disk at the end
+/// of the frame that made them, through a temporary file that replaces the old one in a single rename,
+/// so a crash at any moment leaves either the old file or the new one.
+/// </summary>
+public sealed class PrefsStore
+{
+    public const string FileName = "prefs.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly EngineLog? _log;
+    private bool _changed;
+
+    public PrefsStore(string filePath, EngineLog? log = null)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        _log = log;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Set when the store file could not be read and was moved aside; the path it was moved to.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    public bool HasUnsavedChanges => _changed;
+
+    public int GetInt(string key) => _ints.TryGetValue(key, out int v) ? v : 0;
+
+    public float GetFloat(string key) => _floats.TryGetValue(key, out float v) ? v : 0f;
+
+    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key);
+
+    public IReadOnlyDictionary<string, int> Ints => _ints;
+
+    public IReadOnlyDictionary<string, float> Floats => _floats;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_ints.TryGetValue(key, out int old) && old == value) return;
+        _floats.Remove(key);
+        _ints[key] = value;
+        _changed = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_floats.TryGetValue(key, out float old) && old.Equals(value)) return;
+        _ints.Remove(key);
+        _floats[key] = value;
+        _changed = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_ints.Count == 0 && _floats.Count == 0) return;
+        _ints.Clear();
+        _floats.Clear();
+        _changed = true;
+    }
+
+    /// <summary>Writes the store if anything changed since the last write. The frame calls this at its end.</summary>
+    public void SaveIfChanged()
+    {
+        if (_changed) Save();
+    }
+
+    public void Save()
+    {
+        var file = new PrefsFile { Ints = new SortedDictionary<string, int>(_ints, StringComparer.Ordinal), Floats = new SortedDictionary<string, float>(_floats, StringComparer.Ordinal) };
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, Json);
+        string temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            _changed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep the values in memory and try again at the end of the next frame.
+            _log?.Error($"The preferences could not be written to '{FilePath}': {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        string temp = FilePath + ".tmp";
+        if (File.Exists(temp))
+        {
+            try { File.Delete(temp); } catch (IOException) { }
+        }
+        if (!File.Exists(FilePath)) return;
+
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(FilePath);
+            PrefsFile file = JsonSerializer.Deserialize<PrefsFile>(bytes, Json) ?? throw new JsonException("The file holds no store.");
+            foreach (KeyValuePair<string, int> kv in file.Ints ?? new()) _ints[kv.Key] = kv.Value;
+            foreach (KeyValuePair<string, float> kv in file.Floats ?? new())
+                if (!_ints.ContainsKey(kv.Key)) _floats[kv.Key] = kv.Value;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            SetAside(e.Message);
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        string aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        try
+        {
+            File.Move(FilePath, aside);
+            SetAsidePath = aside;
+            _log?.Warning($"The preferences file '{FilePath}' could not be read ({reason}); it was kept as '{aside}' and the game starts from the defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"The preferences file '{FilePath}' could not be read ({reason}) nor moved aside ({e.Message}); the game starts from the defaults and will replace it on the next change.");
+        }
+    }
+
+    private sealed class PrefsFile
+    {
+        [JsonPropertyName("ints")] public SortedDictionary<string, int>? Ints { get; set; }
+        [JsonPropertyName("floats")] public SortedDictionary<string, float>? Floats { get; set; }
+    }
+}
