@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Engine.Physics;
@@ -6,4 +7,7 @@ namespace Hearthwick.Engine.Physics;
 public abstract class Collider : Behaviour
 {
     public bool IsTrigger { get; set; }
+
+    /// <summary>The world-space box that holds the whole volume.</summary>
+    public abstract Bounds Bounds { get; }
 }

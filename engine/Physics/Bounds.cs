@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Hearthwick.Engine.Physics;
+
+/// <summary>An axis-aligned box in world space.</summary>
+public readonly record struct Bounds(Vector3 Center, Vector3 Size)
+{
+    public Vector3 Extents => Size * 0.5f;
+    public Vector3 Min => Center - Extents;
+    public Vector3 Max => Center + Extents;
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
+    public bool Contains(Vector3 p)
+        => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    public bool Intersects(Bounds other)
+        => Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+
+    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+}

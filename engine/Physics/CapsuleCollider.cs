@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Hearthwick.Engine.Physics;
+
+public enum CapsuleDirection { X = 0, Y = 1, Z = 2 }
+
+/// <summary>A capsule of total <see cref="Height"/> along <see cref="Direction"/>, in the object's local space.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public float Radius { get; set; } = 0.5f;
+
+    public float Height { get; set; } = 2f;
+
+    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
+
+    /// <summary>The two centres of the end spheres in world space, and the world radius.</summary>
+    public (Vector3 A, Vector3 B, float Radius) WorldSegment
+    {
+        get
+        {
+            Vector3 s = Vector3.Abs(Transform.LossyScale);
+            float radius = Radius * Direction switch
+            {
+                CapsuleDirection.X => MathF.Max(s.Y, s.Z),
+                CapsuleDirection.Y => MathF.Max(s.X, s.Z),
+                _ => MathF.Max(s.X, s.Y),
+            };
+            Vector3 axis = Direction switch { CapsuleDirection.X => Vector3.UnitX, CapsuleDirection.Y => Vector3.UnitY, _ => Vector3.UnitZ };
+            float half = MathF.Max(0f, Height * 0.5f - Radius);
+            return (Transform.TransformPoint(Center + axis * half), Transform.TransformPoint(Center - axis * half), radius);
+        }
+    }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            (Vector3 a, Vector3 b, float r) = WorldSegment;
+            return Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+        }
+    }
+}
