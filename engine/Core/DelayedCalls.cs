@@ -97,7 +97,7 @@ internal sealed class DelayedCalls
     /// <summary>Runs what is due. Entries scheduled while this runs wait for the next frame.</summary>
     public void RunDue()
     {
-        double now = _world.Clock.Time;
+        double now = _world.Clock.Time + Clock.DueTolerance;
         long limit = _nextSequence;
         while (_count > 0 && _heap[0].Due <= now && _heap[0].Sequence < limit)
         {

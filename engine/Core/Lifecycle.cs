@@ -81,13 +81,14 @@ internal sealed class Lifecycle
         list.AddRange(indexed);
     }
 
-    private static void Collect(GameObject go, List<Behaviour> into)
+    /// <summary>The behaviours of an object whose activation flipped and of its children that follow it
+    /// (the object's own flag is already the new one, so only the children's flags are checked).</summary>
+    private static void Collect(GameObject root, List<Behaviour> into)
     {
-        if (!go.ActiveSelf) return;
-        foreach (Component c in go.Components)
+        foreach (Component c in root.Components)
             if (c is Behaviour b && !b.IsDestroyed) into.Add(b);
-        foreach (Transform child in go.Transform.Children.ToArray())
-            Collect(child.GameObject, into);
+        foreach (Transform child in root.Transform.Children)
+            if (child.GameObject.ActiveSelf) Collect(child.GameObject, into);
     }
 
     private void AwakeIfNeeded(Behaviour b)

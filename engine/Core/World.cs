@@ -30,7 +30,8 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? _current;
 
     private readonly Dictionary<string, ISceneSource> _sceneSources = new(StringComparer.Ordinal);
-    private readonly List<EngineObject> _toDestroy = new();
+    private List<EngineObject> _toDestroy = new();
+    private List<EngineObject> _destroying = new();
     private readonly List<IFixedStepSystem> _fixedStepSystems = new();
     private Scene? _buildingScene;
     private string? _pendingLoad;
@@ -238,6 +239,8 @@ public sealed class World : IDisposable
         ActiveScene = scene;
         scene.IsLoaded = true;
         Lifecycle.SceneActivated(scene);
+        foreach (GameObject root in scene.RootObjects.ToArray())
+            if (root.KeepAcrossLoadsWhenBuilt) MoveToPersistent(root);
         Log.Info($"Scene '{scene.Name}' loaded.");
         SceneLoaded?.Invoke(scene);
     }
@@ -250,6 +253,19 @@ public sealed class World : IDisposable
             return;
         }
         if (go.OwnerScene.IsPersistent) return;
+        if (!go.OwnerScene.IsLoaded)
+        {
+            // Asked for while its scene is still being built: it moves when the scene is put in place,
+            // so a refused scene leaves nothing behind and the object wakes with the rest of the scene.
+            go.KeepAcrossLoadsWhenBuilt = true;
+            return;
+        }
+        MoveToPersistent(go);
+    }
+
+    private void MoveToPersistent(GameObject go)
+    {
+        go.KeepAcrossLoadsWhenBuilt = false;
         go.OwnerScene.RemoveRoot(go);
         MoveTo(go, PersistentScene);
         PersistentScene.AddRoot(go);
@@ -283,34 +299,45 @@ public sealed class World : IDisposable
         foreach (Transform child in go.Transform.Children) MarkSubtreeRequested(child.GameObject);
     }
 
-    /// <summary>Destroys at once, without waiting for the end of the frame (for tools and tests).</summary>
+    /// <summary>Destroys one object at once, without waiting for the end of the frame (for tools and tests).
+    /// Other destructions asked for in this frame still wait for its end.</summary>
     public void DestroyImmediate(EngineObject obj)
     {
+        MakeCurrent();
+        if (obj.IsDestroyed) return;
+        if (obj is Transform)
+        {
+            Log.Error("A transform cannot be destroyed on its own; destroy its object instead.");
+            return;
+        }
         obj.IsDestroyRequested = true;
-        _toDestroy.Add(obj);
-        RunDestructions();
+        if (obj is GameObject go) MarkSubtreeRequested(go);
+        DestroyNow(obj);
     }
 
     private void RunDestructions()
     {
+        // Swapping two lists: destructions asked for by OnDestroy handlers run in the next round.
         while (_toDestroy.Count > 0)
         {
-            EngineObject[] batch = _toDestroy.ToArray();
-            _toDestroy.Clear();
-            foreach (EngineObject obj in batch)
-            {
-                if (obj.IsDestroyed) continue;
-                switch (obj)
-                {
-                    case GameObject go:
-                        go.Transform.DetachFromParentForDestroy();
-                        Lifecycle.DestroyObject(go);
-                        break;
-                    case Component c:
-                        Lifecycle.DestroyComponent(c, removeFromObject: true);
-                        break;
-                }
-            }
+            (_destroying, _toDestroy) = (_toDestroy, _destroying);
+            foreach (EngineObject obj in _destroying) DestroyNow(obj);
+            _destroying.Clear();
+        }
+    }
+
+    private void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                go.Transform.DetachFromParentForDestroy();
+                Lifecycle.DestroyObject(go);
+                break;
+            case Component c:
+                Lifecycle.DestroyComponent(c, removeFromObject: true);
+                break;
         }
     }
 
@@ -350,7 +377,7 @@ public sealed class World : IDisposable
             Clock.InFixedStep = true;
             Clock.DeltaTime = fixedDt;
             Lifecycle.RunFixedUpdates();
-            foreach (IFixedStepSystem system in _fixedStepSystems) system.Step(fixedDt);
+            RunFixedStepSystems(fixedDt);
             Clock.InFixedStep = false;
             Coroutines.ResumeFixedStep();
         }
@@ -376,6 +403,18 @@ public sealed class World : IDisposable
         RunDestructions();
 
         Prefs.SaveIfChanged();
+    }
+
+    private void RunFixedStepSystems(float fixedDt)
+    {
+        // By index: a system may add another while it steps; the new one first runs in the next step.
+        int count = _fixedStepSystems.Count;
+        for (int i = 0; i < count; i++)
+        {
+            IFixedStepSystem system = _fixedStepSystems[i];
+            try { system.Step(fixedDt); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} in the fixed step of {system.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}"); }
+        }
     }
 
     /// <summary>Tells every listening component that the window gained or lost the focus.</summary>
@@ -479,6 +518,9 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         Prefs.SaveIfChanged();
+        // Whatever still refers to this world's objects (a static instance, say) now sees them as gone.
+        foreach (Scene scene in new[] { ActiveScene, PersistentScene })
+            foreach (GameObject root in scene.RootObjects) MarkDestroyedSilently(root);
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
     }
