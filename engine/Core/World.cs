@@ -28,6 +28,7 @@ public interface IFixedStepSystem
 public sealed class World : IDisposable
 {
     [ThreadStatic] private static World? _current;
+    private static volatile World? _running;
 
     private readonly Dictionary<string, ISceneSource> _sceneSources = new(StringComparer.Ordinal);
     private List<EngineObject> _toDestroy = new();
@@ -37,6 +38,7 @@ public sealed class World : IDisposable
     private string? _pendingLoad;
     private PendingAsyncLoad? _asyncLoad;
     private double _fixedAccumulator;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
 
     public World(WorldOptions options)
     {
@@ -44,6 +46,7 @@ public sealed class World : IDisposable
         DataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(DataDirectory);
         MakeCurrent();
+        _running = this;
         Log = new EngineLog(Path.Combine(DataDirectory, "hearthwick.log"), options.LogToConsole, () => Clock.FrameCount);
         Lifecycle = new Lifecycle(this);
         Scheduler = new DelayedCalls(this);
@@ -55,6 +58,10 @@ public sealed class World : IDisposable
     }
 
     public static World? Current => _current;
+
+    /// <summary>The world created last and not yet disposed: where a log line written on a thread without
+    /// a world of its own goes (a service's completion callback, say).</summary>
+    internal static World? Running => _running;
 
     public static World Require() => _current ?? throw new InvalidOperationException("No game world runs on this thread; create a World (or a GameHost) first.");
 
@@ -281,7 +288,7 @@ public sealed class World : IDisposable
 
     internal void RequestDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0f) { Scheduler.ScheduleDestroy(obj, delay); return; }
+        if (delay > 0f || float.IsNaN(delay)) { Scheduler.ScheduleDestroy(obj, delay); return; }
         if (obj.IsDestroyRequested || obj.IsDestroyed) return;
         if (obj is Transform)
         {
@@ -355,7 +362,8 @@ public sealed class World : IDisposable
         Clock.FrameDeltaTime = scaled;
         Input.BeginFrame();
 
-        // 1. scene loads asked for in the last frame
+        // 1. work posted from other threads, then scene loads asked for in the last frame
+        RunPosted();
         RunPendingLoads();
 
         // 2. Start
@@ -403,6 +411,20 @@ public sealed class World : IDisposable
         RunDestructions();
 
         Prefs.SaveIfChanged();
+    }
+
+    /// <summary>Runs <paramref name="work"/> on the main thread at the start of the next frame. Safe from any thread:
+    /// this is how a service's completion callback hands its work to the game.</summary>
+    public void PostToMainThread(Action work) => _posted.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
+
+    private void RunPosted()
+    {
+        // Only what was there when the frame began: work posted by posted work waits a frame.
+        for (int n = _posted.Count; n > 0 && _posted.TryDequeue(out Action? work); n--)
+        {
+            try { work(); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} in work posted to the main thread: {e.Message}{Environment.NewLine}{e.StackTrace}"); }
+        }
     }
 
     private void RunFixedStepSystems(float fixedDt)
@@ -523,5 +545,6 @@ public sealed class World : IDisposable
             foreach (GameObject root in scene.RootObjects) MarkDestroyedSilently(root);
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(_running, this)) _running = null;
     }
 }

@@ -134,6 +134,18 @@ public sealed class DelayedCallTests : IDisposable
     }
 
     [Fact]
+    public void DelayThatIsNotANumberIsRefusedAndHoldsNothingBack()
+    {
+        _r.Invoke(nameof(Recorder.Pong), float.NaN);
+        EngineObject.Destroy(_r.GameObject, float.NaN);
+        _r.Invoke(nameof(Recorder.Ping), 0.1f);
+        _host.RunSeconds(0.2f);
+        Assert.Equal(["r.Ping"], Calls.Events());
+        Assert.True(_host.Log.Contains("'Pong' on PlainRecorder of 'r' was not scheduled", LogLevel.Error));
+        Assert.True(_host.Log.Contains("destruction of 'r' was not scheduled", LogLevel.Error));
+    }
+
+    [Fact]
     public void CancelInvokeDropsOnlyTheNamedCall()
     {
         _r.Invoke(nameof(Recorder.Ping), 0.2f);
