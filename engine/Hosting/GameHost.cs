@@ -178,7 +178,7 @@ public sealed class GameHost : IDisposable
         if (_ownsDataDirectory)
         {
             try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 }

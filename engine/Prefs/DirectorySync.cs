@@ -8,15 +8,14 @@ namespace Hearthwick.Engine.Prefs;
 /// </summary>
 internal static class DirectorySync
 {
-    private const int ReadOnly = 0;
-    private const int DirectoryOnly = 0x10000; // O_DIRECTORY on Linux
+    private const int ReadOnly = 0; // O_RDONLY opens a folder too, and is the same number on every architecture
 
     public static void Flush(string directory)
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            int fd = open(directory, ReadOnly | DirectoryOnly);
+            int fd = open(directory, ReadOnly);
             if (fd < 0) return;
             fsync(fd);
             close(fd);
