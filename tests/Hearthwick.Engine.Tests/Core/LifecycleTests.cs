@@ -38,7 +38,9 @@ public sealed class LifecycleTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             r.GameObject.SetActive(false);
+            int updates = Calls.Count("r.Update");
             _host.Step();
+            Assert.Equal(updates, Calls.Count("r.Update"));
             r.GameObject.SetActive(true);
             _host.Step();
         }
@@ -131,5 +133,19 @@ public sealed class LifecycleTests : IDisposable
         _host.Step();
         Assert.Equal(["c.Start", "a.Start", "b.Start"], Calls.List.Where(c => c.EndsWith(".Start")));
         Assert.Equal(["c.Update", "a.Update", "b.Update"], Calls.List.Where(c => c.EndsWith(".Update")));
+    }
+
+    [Fact]
+    public void ObjectsOfAClosedWorldCompareEqualToNull()
+    {
+        GameObject kept;
+        using (var other = new GameHost())
+        {
+            kept = new GameObject("kept");
+            EngineObject.DontDestroyOnLoad(kept);
+            Assert.True(kept);
+        }
+        Assert.True(kept == null);
+        _host.World.MakeCurrent();
     }
 }
