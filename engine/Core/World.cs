@@ -242,8 +242,11 @@ public sealed class World : IDisposable
     private void Activate(Scene scene)
     {
         Scene old = ActiveScene;
-        foreach (GameObject root in old.RootObjects.ToArray()) Lifecycle.DestroyObject(root);
+        // The new scene is the active one first, so that objects made by the old scene's OnDestroy
+        // handlers join it (and wake with it) instead of being left in a scene that has gone.
         ActiveScene = scene;
+        foreach (GameObject root in old.RootObjects.ToArray()) Lifecycle.DestroyObject(root);
+        old.IsLoaded = false;
         scene.IsLoaded = true;
         Lifecycle.SceneActivated(scene);
         foreach (GameObject root in scene.RootObjects.ToArray())

@@ -98,6 +98,26 @@ public sealed class SceneTests : IDisposable
         Assert.DoesNotContain("kept.OnDestroy", Calls.List);
     }
 
+    /// <summary>Leaves something behind when it goes, as a farewell effect might.</summary>
+    private sealed class LeavesAnObject : Behaviour
+    {
+        protected internal override void OnDestroy() => new GameObject("left behind").AddComponent<PlainRecorder>();
+    }
+
+    [Fact]
+    public void ObjectMadeWhileTheOldSceneIsTornDownJoinsTheNewScene()
+    {
+        Make.Object<LeavesAnObject>("leaver");
+        _host.LoadScene("B");
+        GameObject left = _host.Find("left behind");
+        Assert.Same(_host.Scene, left.Scene);
+        Assert.Contains("left behind.Start", Calls.List);
+        _host.Step();
+        Assert.Contains("left behind.Update", Calls.List);
+        _host.LoadScene("A");
+        Assert.True(left == null);
+    }
+
     [Fact]
     public void AsyncLoadSpreadsOverFramesWithRisingProgressThenIsDone()
     {
