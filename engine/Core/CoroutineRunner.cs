@@ -118,6 +118,12 @@ internal sealed class CoroutineRunner
                 case WaitForSeconds w:
                     co.Wait = Coroutine.WaitKind.ScaledTime;
                     co.ResumeAt = _world.Clock.Time + w.Seconds;
+                    if (float.IsNaN(w.Seconds))
+                    {
+                        // It would never end; waiting one frame keeps the sequence alive and the fault visible.
+                        _world.Log.Error($"Timed sequence of {co.Owner.GetType().Name} on '{co.Owner.GameObject.Path}' waits a number of seconds that is not a number; it waits one frame instead.");
+                        co.ResumeAt = _world.Clock.Time;
+                    }
                     return;
                 case WaitForSecondsRealtime w:
                     co.Wait = Coroutine.WaitKind.RealTime;

@@ -154,6 +154,15 @@ public sealed class CoroutineTests : IDisposable
     }
 
     [Fact]
+    public void WaitOfSecondsThatAreNotANumberIsLoggedAndLastsOneFrame()
+    {
+        _r.StartCoroutine(_r.Steps("s", new WaitForSeconds(float.NaN)));
+        _host.Step();
+        Assert.Equal(2, Steps("s").Count);
+        Assert.True(_host.Log.Contains("not a number", LogLevel.Error));
+    }
+
+    [Fact]
     public void StartingOnAnInactiveObjectIsRefusedWithAnError()
     {
         _r.GameObject.SetActive(false);
