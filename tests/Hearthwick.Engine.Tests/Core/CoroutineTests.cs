@@ -45,10 +45,10 @@ public sealed class CoroutineTests : IDisposable
     [Fact]
     public void EndOfFrameWaitResumesAfterLateUpdateOfTheSameFrame()
     {
-        var waiter = Make.Object<EndOfFrameStarter>("e");
-        _host.Step();
-        Assert.Equal(["e.Update", "e.LateUpdate", "e.after end of frame"], Calls.List.Where(c => c.StartsWith("e.") && !c.EndsWith("FixedUpdate") && !c.Contains("Awake") && !c.Contains("Enable") && !c.Contains("Start")));
-        Assert.True(waiter.Enabled);
+        Make.Object<EndOfFrameStarter>("e");
+        _host.Step(2);
+        Assert.Equal(["e.Update", "e.LateUpdate", "e.after end of frame", "e.Update", "e.LateUpdate"],
+            Calls.List.Where(c => c is "e.Update" or "e.LateUpdate" or "e.after end of frame"));
     }
 
     private sealed class EndOfFrameStarter : Recorder
