@@ -51,17 +51,23 @@ public sealed class EngineLog : IDisposable
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, _frame());
-        if (_entries.Count >= MaxEntriesKept) _entries.RemoveRange(0, MaxEntriesKept / 10);
-        _entries.Add(entry);
         string line = $"[{LevelName(level)}] {message}";
-        if (WriteToConsole) Console.Error.WriteLine(line);
-        try { _file?.WriteLine(line); }
-        catch (IOException) { _file = null; }
+        // Service callbacks may log from another thread (the ad and analytics start-up).
+        lock (_entries)
+        {
+            if (_entries.Count >= MaxEntriesKept) _entries.RemoveRange(0, MaxEntriesKept / 10);
+            _entries.Add(entry);
+            if (WriteToConsole) Console.Error.WriteLine(line);
+            try { _file?.WriteLine(line); }
+            catch (IOException) { _file = null; }
+        }
         Logged?.Invoke(entry);
     }
 
     public bool Contains(string message, LogLevel? level = null)
-        => _entries.Any(e => e.Message.Contains(message, StringComparison.Ordinal) && (level is null || e.Level == level));
+    {
+        lock (_entries) return _entries.Any(e => e.Message.Contains(message, StringComparison.Ordinal) && (level is null || e.Level == level));
+    }
 
     private static string LevelName(LogLevel level) => level switch
     {
@@ -72,8 +78,11 @@ public sealed class EngineLog : IDisposable
 
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_entries)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 }
 

@@ -29,6 +29,10 @@ public sealed class World : IDisposable
 {
     [ThreadStatic] private static World? _current;
 
+    // Flows into task continuations started from the main thread, so work that a service finishes on
+    // another thread (the ad and analytics start-up) still logs into this world.
+    private static readonly AsyncLocal<World?> _flowing = new();
+
     private readonly Dictionary<string, ISceneSource> _sceneSources = new(StringComparer.Ordinal);
     private readonly List<EngineObject> _toDestroy = new();
     private readonly List<IFixedStepSystem> _fixedStepSystems = new();
@@ -53,7 +57,7 @@ public sealed class World : IDisposable
         PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true) { IsLoaded = true };
     }
 
-    public static World? Current => _current;
+    public static World? Current => _current ?? _flowing.Value;
 
     public static World Require() => _current ?? throw new InvalidOperationException("No game world runs on this thread; create a World (or a GameHost) first.");
 
@@ -99,7 +103,11 @@ public sealed class World : IDisposable
 
     public int RunningCoroutines => Coroutines.Count;
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        _current = this;
+        _flowing.Value = this;
+    }
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
 
@@ -481,5 +489,6 @@ public sealed class World : IDisposable
         Prefs.SaveIfChanged();
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(_flowing.Value, this)) _flowing.Value = null;
     }
 }
