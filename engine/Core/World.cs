@@ -59,7 +59,7 @@ public sealed class World : IDisposable
 
     public static World? Current => _current ?? _flowing.Value;
 
-    public static World Require() => _current ?? throw new InvalidOperationException("No game world runs on this thread; create a World (or a GameHost) first.");
+    public static World Require() => Current ?? throw new InvalidOperationException("No game world runs on this thread; create a World (or a GameHost) first.");
 
     public WorldOptions Options { get; }
 
