@@ -23,6 +23,9 @@ public sealed class Clipboard
     /// <summary>Start the clipboard tool; off in tests and headless runs.</summary>
     public bool Launch { get; set; }
 
+    /// <summary>Where the display and the PATH are read (tests give their own).</summary>
+    internal Func<string, string?> ReadEnvironment { get; set; } = Environment.GetEnvironmentVariable;
+
     /// <summary>The last text put on the clipboard (or that would have been, when nothing is launched).</summary>
     public string? LastText { get; private set; }
 
@@ -31,8 +34,7 @@ public sealed class Clipboard
     {
         LastText = text;
         if (!Launch) return false;
-        ProcessStartInfo? start = FindTool(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"), Environment.GetEnvironmentVariable("DISPLAY"),
-            Environment.GetEnvironmentVariable("PATH"));
+        ProcessStartInfo? start = FindTool(ReadEnvironment("WAYLAND_DISPLAY"), ReadEnvironment("DISPLAY"), ReadEnvironment("PATH"));
         if (start is null)
         {
             _log.Warning("No clipboard tool (wl-copy, xclip or xsel) was found for this display; the text was not copied.");

@@ -65,6 +65,28 @@ public sealed class ShareTests : PlatformFixture
     }
 
     [Fact]
+    public void WithAClipboardToolTheTextIsCopiedAndTheNoticeSaysSo()
+    {
+        if (OperatingSystem.IsWindows()) return;   // the clipboard tools are the Linux desktop's
+        string bin = Directory.CreateTempSubdirectory("hearthwick-bin-").FullName;
+        try
+        {
+            string tool = Path.Combine(bin, "xclip");
+            File.WriteAllText(tool, "#!/bin/sh\ncat > \"$(dirname \"$0\")/copied\"\n");
+            File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Services.Clipboard.Launch = true;
+            Services.Clipboard.ReadEnvironment = name => name switch { "DISPLAY" => ":0", "PATH" => bin, _ => null };
+
+            ShareThroughTheBridge("s", "t", Body);
+
+            Assert.Equal(Body, File.ReadAllText(Path.Combine(bin, "copied")));
+            Assert.True(Services.Sharing.Shared.Single().Copied);
+            Assert.Equal(ShareService.CopiedNotice, Services.Notices.Current);
+        }
+        finally { Directory.Delete(bin, recursive: true); }
+    }
+
+    [Fact]
     public void ShareWithoutTextIsRefused()
     {
         var intent = new PlatformObject("android.content.Intent");
