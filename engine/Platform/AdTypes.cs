@@ -4,7 +4,7 @@ namespace Hearthwick.Engine.Platform;
 public readonly record struct AdSize(int Width, int Height)
 {
     /// <summary>The standard banner, 320 × 50.</summary>
-    public static readonly AdSize Banner = new(320, 50);
+    public static readonly AdSize StandardBanner = new(320, 50);
 
     /// <summary>The medium rectangle, 300 × 250.</summary>
     public static readonly AdSize MediumRectangle = new(300, 250);
@@ -12,21 +12,18 @@ public readonly record struct AdSize(int Width, int Height)
 
 public enum AdPosition { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center }
 
-/// <summary>An ad request; an empty one asks for any ad, untargeted.</summary>
-public sealed class AdRequest
-{
-    public IReadOnlyList<string> Keywords { get; init; } = [];
-}
+/// <summary>An ad request. House ads are not targeted, so every request is the empty one.</summary>
+public sealed class AdRequest;
 
-public enum AdErrorCode { InvalidRequest, NetworkError, NoFill, InternalError }
+public enum AdLoadErrorCode { InvalidRequest, NetworkError, NoFill, InternalError }
 
-public sealed record AdError(AdErrorCode Code, string Message)
+public sealed record AdLoadError(AdLoadErrorCode Code, string Message)
 {
     public override string ToString() => $"{Code}: {Message}";
 }
 
 /// <summary>What an impression earned. Hearthwick's own house ads earn nothing.</summary>
-public readonly record struct AdValue(long ValueMicros, string CurrencyCode);
+public readonly record struct AdEarning(long Micros, string Currency);
 
 public enum AdapterState { Ready, NotReady }
 

@@ -8,12 +8,12 @@ public sealed class AppStateNotifier
     public AppState State { get; private set; } = AppState.Foreground;
 
     /// <summary>Raised on the main thread when the state changes.</summary>
-    public event Action<AppState>? AppStateChanged;
+    public event Action<AppState>? StateChanged;
 
     internal void Raise(AppState state)
     {
         if (state == State) return;
         State = state;
-        AppStateChanged?.Invoke(state);
+        StateChanged?.Invoke(state);
     }
 }

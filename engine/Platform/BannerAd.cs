@@ -41,7 +41,7 @@ public sealed class BannerAd
 
     public event Action? Loaded;
 
-    public event Action<AdError>? LoadFailed;
+    public event Action<AdLoadError>? LoadFailed;
 
     public void Load(AdRequest request)
     {

@@ -34,18 +34,18 @@ public sealed class FullScreenAd
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Raised when the ad makes an impression.</summary>
-    public event Action<AdValue>? Paid;
+    public event Action<AdEarning>? Paid;
 
     /// <summary>Raised when the player has closed the ad.</summary>
     public event Action? FullScreenContentClosed;
 
-    public static void LoadInterstitial(string adUnitId, AdRequest request, Action<FullScreenAd?, AdError?> onLoaded)
+    public static void LoadInterstitial(string adUnitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onLoaded)
         => Load(PlatformServices.Current, FullScreenAdKind.Interstitial, adUnitId, request, onLoaded);
 
-    public static void LoadAppOpen(string adUnitId, AdRequest request, Action<FullScreenAd?, AdError?> onLoaded)
+    public static void LoadAppOpen(string adUnitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onLoaded)
         => Load(PlatformServices.Current, FullScreenAdKind.AppOpen, adUnitId, request, onLoaded);
 
-    internal static void Load(PlatformServices services, FullScreenAdKind kind, string adUnitId, AdRequest request, Action<FullScreenAd?, AdError?> onLoaded)
+    internal static void Load(PlatformServices services, FullScreenAdKind kind, string adUnitId, AdRequest request, Action<FullScreenAd?, AdLoadError?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(adUnitId);
         ArgumentNullException.ThrowIfNull(request);
@@ -73,7 +73,7 @@ public sealed class FullScreenAd
         _service.Screen.TryPresent(shown);
         _shown = shown;
         WasShown = true;
-        _service.Raise(() => Paid?.Invoke(new AdValue(0, "EUR")));
+        _service.Raise(() => Paid?.Invoke(new AdEarning(0, "EUR")));
     }
 
     /// <summary>Frees the ad; one on the screen goes away without a closed event.</summary>

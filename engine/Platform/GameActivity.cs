@@ -25,10 +25,3 @@ internal sealed class GameActivity(ShareService sharing) : BridgedObject
         return null;
     }
 }
-
-internal sealed class GameActivityClass(ShareService sharing) : BridgedClass
-{
-    public override string Name => GameActivity.Class;
-
-    public override object? ReadStatic(string field) => field == "currentActivity" ? new GameActivity(sharing) : base.ReadStatic(field);
-}

@@ -71,15 +71,15 @@ public sealed class MainAdService
     }
 
     /// <summary>Finishes a load after the load time: the ad, or the reason there is none.</summary>
-    internal void StartLoad(string adUnitId, Action<AdError?> finish)
+    internal void StartLoad(string adUnitId, Action<AdLoadError?> finish)
     {
         _loads.Add(RealTime + _services.Options.AdLoadSeconds, () => finish(LoadError(adUnitId)));
     }
 
-    private AdError? LoadError(string adUnitId)
+    private AdLoadError? LoadError(string adUnitId)
     {
-        if (string.IsNullOrWhiteSpace(adUnitId)) return new AdError(AdErrorCode.InvalidRequest, "The ad unit id is empty.");
-        if (!IsReachable) return new AdError(AdErrorCode.NetworkError, OfflineMessage);
+        if (string.IsNullOrWhiteSpace(adUnitId)) return new AdLoadError(AdLoadErrorCode.InvalidRequest, "The ad unit id is empty.");
+        if (!IsReachable) return new AdLoadError(AdLoadErrorCode.NetworkError, OfflineMessage);
         return null;
     }
 

@@ -8,7 +8,7 @@ public sealed class PlatformClass
 {
     private readonly BridgedClass _class;
 
-    public PlatformClass(string className) => _class = BridgedClasses.Find(className, PlatformServices.Current);
+    public PlatformClass(string className) => _class = BridgedClasses.Find(className);
 
     public string ClassName => _class.Name;
 
@@ -25,7 +25,7 @@ public sealed class PlatformObject
     internal PlatformObject(BridgedObject instance) => Instance = instance;
 
     public PlatformObject(string className, params object?[] args)
-        : this(BridgedClasses.Find(className, PlatformServices.Current).New(Bridge.Unwrap(args))) { }
+        : this(BridgedClasses.Find(className).New(Bridge.Unwrap(args))) { }
 
     internal BridgedObject Instance { get; }
 
@@ -80,10 +80,9 @@ internal abstract class BridgedObject
 
 internal static class BridgedClasses
 {
-    public static BridgedClass Find(string className, PlatformServices services) => className switch
+    public static BridgedClass Find(string className) => className switch
     {
         IntentClass.ClassName => new IntentClass(),
-        GameActivity.Class => new GameActivityClass(services.Sharing),
-        _ => throw new PlatformBridgeException($"The platform class '{className}' does not exist on the desktop; known classes: {IntentClass.ClassName}, {GameActivity.Class}."),
+        _ => throw new PlatformBridgeException($"The platform class '{className}' does not exist on the desktop; the known class is {IntentClass.ClassName}."),
     };
 }

@@ -13,6 +13,13 @@ public sealed class PlatformOptions
     /// <summary>Seconds of real time a video ad plays before it counts as watched to the end.</summary>
     public float VideoLengthSeconds { get; init; } = 5f;
 
-    /// <summary>Options for tests and headless runs: nothing is launched.</summary>
+    /// <summary>A fixed reachability answer from the start (see <see cref="NetworkStatus.Override"/>); null asks the machine.</summary>
+    public bool? NetworkOverride { get; init; }
+
+    /// <summary>Headless runs: nothing is launched.</summary>
     public static PlatformOptions Headless => new() { LaunchExternalPrograms = false };
+
+    /// <summary>Tests: nothing is launched and the network counts as reachable whatever the machine says,
+    /// so ads load the same everywhere (the offline setting still wins).</summary>
+    public static PlatformOptions ForTests => new() { LaunchExternalPrograms = false, NetworkOverride = true };
 }

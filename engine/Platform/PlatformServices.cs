@@ -24,7 +24,7 @@ public sealed class PlatformServices
         Settings = settings;
         Options = options;
         Screen = new AdScreen(() => RealTime);
-        Network = new NetworkStatus(settings.Offline);
+        Network = new NetworkStatus(settings.Offline) { Override = options.NetworkOverride };
         Notices = new NoticeBoard();
         Ads = new MainAdService(this);
         Video = new VideoAdService(this);

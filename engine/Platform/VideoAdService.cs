@@ -9,7 +9,7 @@ public sealed class VideoAdService
     private readonly PlatformServices _services;
     private readonly DueWork _work = new();
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
-    private bool _initializing;
+    private List<IVideoAdsInitializationListener?>? _waitingForInitialization;
 
     internal VideoAdService(PlatformServices services) => _services = services;
 
@@ -28,29 +28,30 @@ public sealed class VideoAdService
 
     public void Initialize(string gameId, bool testMode, IVideoAdsInitializationListener? listener)
     {
-        if (IsInitialized || _initializing)
-        {
-            if (IsInitialized) _work.Add(_services.RealTime, () => listener?.OnInitializationComplete());
-            return;
-        }
+        if (IsInitialized) { _work.Add(_services.RealTime, () => listener?.OnInitializationComplete()); return; }
+        if (_waitingForInitialization is not null) { _waitingForInitialization.Add(listener); return; }
         if (string.IsNullOrWhiteSpace(gameId))
         {
             _work.Add(_services.RealTime, () => listener?.OnInitializationFailed(VideoAdsInitializationError.InvalidArgument, "The video ad service needs a game id."));
             return;
         }
-        _initializing = true;
+        _waitingForInitialization = [listener];
         _work.Add(Later, () =>
         {
-            _initializing = false;
-            if (!_services.Network.IsReachable)
+            List<IVideoAdsInitializationListener?> waiting = _waitingForInitialization;
+            _waitingForInitialization = null;
+            bool reachable = _services.Network.IsReachable;
+            if (reachable)
             {
-                listener?.OnInitializationFailed(VideoAdsInitializationError.NetworkError, MainAdService.OfflineMessage);
-                return;
+                IsInitialized = true;
+                GameId = gameId;
+                TestMode = testMode || _services.Settings.TestMode;
             }
-            IsInitialized = true;
-            GameId = gameId;
-            TestMode = testMode || _services.Settings.TestMode;
-            listener?.OnInitializationComplete();
+            foreach (IVideoAdsInitializationListener? l in waiting)
+            {
+                if (reachable) l?.OnInitializationComplete();
+                else l?.OnInitializationFailed(VideoAdsInitializationError.NetworkError, MainAdService.OfflineMessage);
+            }
         });
     }
 

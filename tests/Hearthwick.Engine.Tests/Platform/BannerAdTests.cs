@@ -20,7 +20,7 @@ public sealed class BannerAdTests : PlatformFixture
     {
         int mainThread = Environment.CurrentManagedThreadId;
         var loadedOn = new List<int>();
-        BannerAd banner = LoadHidden(Settings._smallBannerId, AdSize.Banner);
+        BannerAd banner = LoadHidden(Settings._smallBannerId, AdSize.StandardBanner);
         banner.Loaded += () => loadedOn.Add(Environment.CurrentManagedThreadId);
 
         Host.RunSeconds(Services.Options.AdLoadSeconds - 0.1f);
@@ -59,20 +59,20 @@ public sealed class BannerAdTests : PlatformFixture
     }
 
     [Theory]
-    [InlineData(false, false, AdErrorCode.NetworkError)]
-    [InlineData(true, true, AdErrorCode.NetworkError)]      // the offline switch wins over the machine's answer
-    [InlineData(false, true, AdErrorCode.InvalidRequest)]
-    public void ALoadFailsOfflineOrWithoutAUnit(bool offline, bool reachable, AdErrorCode expected)
+    [InlineData(false, false, AdLoadErrorCode.NetworkError)]
+    [InlineData(true, true, AdLoadErrorCode.NetworkError)]      // the offline switch wins over the machine's answer
+    [InlineData(false, true, AdLoadErrorCode.InvalidRequest)]
+    public void ALoadFailsOfflineOrWithoutAUnit(bool offline, bool reachable, AdLoadErrorCode expected)
     {
         Services.Network.Offline = offline;
         Services.Network.Override = reachable;
-        AdError? error = null;
-        BannerAd banner = LoadHidden(expected == AdErrorCode.InvalidRequest ? "" : Settings._smallBannerId, AdSize.Banner);
+        AdLoadError? error = null;
+        BannerAd banner = LoadHidden(expected == AdLoadErrorCode.InvalidRequest ? "" : Settings._smallBannerId, AdSize.StandardBanner);
         banner.LoadFailed += e => error = e;
         RunPastLoadTime();
         Assert.Equal(expected, error!.Code);
         Assert.False(banner.IsLoaded);
-        if (expected == AdErrorCode.NetworkError) Assert.Equal(MainAdService.OfflineMessage, error.Message);
+        if (expected == AdLoadErrorCode.NetworkError) Assert.Equal(MainAdService.OfflineMessage, error.Message);
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public sealed class BannerAdTests : PlatformFixture
     {
         public BannerAd LoadBanner(string unit)
         {
-            var banner = new BannerAd(unit, AdSize.Banner, AdPosition.TopRight);
+            var banner = new BannerAd(unit, AdSize.StandardBanner, AdPosition.TopRight);
             banner.Load(new AdRequest());
             RunPastLoadTime();
             return banner;

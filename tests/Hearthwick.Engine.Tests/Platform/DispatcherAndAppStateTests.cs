@@ -94,7 +94,7 @@ public sealed class DispatcherAndAppStateTests : PlatformFixture
     public void WindowFocusBecomesForegroundAndBackgroundChanges()
     {
         var states = new List<AppState>();
-        MainAds.AppStateNotifier.AppStateChanged += states.Add;
+        MainAds.AppStateNotifier.StateChanged += states.Add;
         Host.Step();
 
         Host.World.NotifyFocus(false);

@@ -19,7 +19,7 @@ public sealed class FullScreenAdTests : PlatformFixture
         });
         RunPastLoadTime();
         Assert.NotNull(loaded);
-        loaded.Paid += v => _events.Add($"paid {v.ValueMicros} {v.CurrencyCode}");
+        loaded.Paid += v => _events.Add($"paid {v.Micros} {v.Currency}");
         loaded.FullScreenContentClosed += () => _events.Add("closed");
         return loaded;
     }
@@ -77,11 +77,11 @@ public sealed class FullScreenAdTests : PlatformFixture
     public void ALoadOfflineBringsAnErrorAndNoAd()
     {
         Services.Network.Override = false;
-        (FullScreenAd? Ad, AdError? Error)? result = null;
+        (FullScreenAd? Ad, AdLoadError? Error)? result = null;
         FullScreenAd.LoadInterstitial(Settings._interstitialAdLowId, new AdRequest(), (ad, error) => result = (ad, error));
         RunPastLoadTime();
         Assert.Null(result!.Value.Ad);
-        Assert.Equal(AdErrorCode.NetworkError, result.Value.Error!.Code);
+        Assert.Equal(AdLoadErrorCode.NetworkError, result.Value.Error!.Code);
     }
 
     [Fact]

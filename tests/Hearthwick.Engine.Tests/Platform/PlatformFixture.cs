@@ -16,8 +16,7 @@ public abstract class PlatformFixture : IDisposable
     {
         Host = new GameHost();
         Settings = settings;
-        Services = PlatformServices.Install(Host.World, settings, PlatformOptions.Headless);
-        Services.Network.Override = true;
+        Services = PlatformServices.Install(Host.World, settings, PlatformOptions.ForTests);
         Host.World.MakeCurrent();
     }
 

@@ -33,16 +33,14 @@ public sealed class ShareTests : PlatformFixture
     }
 
     [Fact]
-    public void TheActivityIsAlsoReachableAsAStaticField()
+    public void ASendIntentStartedWithoutAChooserSharesToo()
     {
-        var activity = new PlatformClass("org.hearthwick.GameActivity").ReadStatic<PlatformObject>("currentActivity");
         var intent = new PlatformObject("android.content.Intent");
         intent.Invoke("setAction", new PlatformClass("android.content.Intent").ReadStatic<string>("ACTION_SEND"));
         intent.Invoke("setType", "text/plain");
         intent.Invoke("putExtra", "android.intent.extra.TEXT", "hello");
-        activity.Invoke("startActivity", intent);
-        Assert.Equal("hello", Services.Sharing.Shared.Single().Text);
-        Assert.Null(Services.Sharing.Shared.Single().ChooserTitle);
+        PlatformBridge.CurrentActivity().Invoke("startActivity", intent);
+        Assert.Equal(new SharedText(null, null, "hello", null, Copied: false), Services.Sharing.Shared.Single());
     }
 
     public static TheoryData<Action, string> BridgeFaults => new()
