@@ -30,6 +30,10 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? _current;
     private static volatile World? _running;
 
+    // Flows into task continuations started from the main thread, so work that a service finishes on
+    // another thread (the ad and analytics start-up) still logs into this world.
+    private static readonly AsyncLocal<World?> _flowing = new();
+
     private readonly Dictionary<string, ISceneSource> _sceneSources = new(StringComparer.Ordinal);
     private List<EngineObject> _toDestroy = new();
     private List<EngineObject> _destroying = new();
@@ -57,13 +61,13 @@ public sealed class World : IDisposable
         PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true) { IsLoaded = true };
     }
 
-    public static World? Current => _current;
+    public static World? Current => _current ?? _flowing.Value;
 
     /// <summary>The world created last and not yet disposed: where a log line written on a thread without
     /// a world of its own goes (a service's completion callback, say).</summary>
     internal static World? Running => _running;
 
-    public static World Require() => _current ?? throw new InvalidOperationException("No game world runs on this thread; create a World (or a GameHost) first.");
+    public static World Require() => Current ?? throw new InvalidOperationException("No game world runs on this thread; create a World (or a GameHost) first.");
 
     public WorldOptions Options { get; }
 
@@ -107,7 +111,11 @@ public sealed class World : IDisposable
 
     public int RunningCoroutines => Coroutines.Count;
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent()
+    {
+        _current = this;
+        _flowing.Value = this;
+    }
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedStepSystems.Add(system);
 
@@ -549,5 +557,6 @@ public sealed class World : IDisposable
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
         if (ReferenceEquals(_running, this)) _running = null;
+        if (ReferenceEquals(_flowing.Value, this)) _flowing.Value = null;
     }
 }
