@@ -13,8 +13,8 @@ public abstract class Selectable : Behaviour, IPointerHandler
     public bool Interactable { get; set; } = true;
 
     public UiColor NormalColor { get; set; } = UiColor.White;
-    public UiColor HighlightedColor { get; set; } = new(0.95f, 0.95f, 0.95f);
-    public UiColor PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f);
+    public UiColor HighlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
+    public UiColor PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public UiColor DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.6f);
 
     internal bool IsHovered;

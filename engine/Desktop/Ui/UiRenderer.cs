@@ -139,8 +139,9 @@ internal sealed class UiRenderer
             if (a < end) angles[n++] = a;
         angles[n++] = end;
 
-        Rlgl.SetTexture(texture.Id);
+        // The texture after Begin: a change of mode starts a draw with the default texture.
         Rlgl.Begin(4); // triangles
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 1 < n; i++)
         {
