@@ -20,7 +20,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
     internal bool IsHovered;
     internal bool IsPressed;
 
-    /// <summary>Interactable, switched on, in an active object, and no canvas group above it forbids it.</summary>
+    /// <summary>Interactable, switched on, in an active object, and neither a canvas group above it forbids it nor a canvas above it is disabled (hidden).</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && GroupsAllowInteraction(GameObject);
 
     public SelectionState State => !IsInteractable ? SelectionState.Disabled
@@ -54,8 +54,8 @@ public abstract class Selectable : Behaviour, IPointerHandler
     {
         for (Transform? t = go.Transform; t is not null; t = t.Parent)
         {
-            CanvasGroup? g = t.GameObject.GetComponent<CanvasGroup>();
-            if (g is not null && !g.Interactable) return false;
+            foreach (Component c in t.GameObject.Components)
+                if (c is CanvasGroup { Interactable: false } or Canvas { Enabled: false }) return false;
         }
         return true;
     }

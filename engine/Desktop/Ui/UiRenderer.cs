@@ -111,9 +111,9 @@ internal sealed class UiRenderer
         float x0 = dest.X - margin, y0 = dest.Y - margin;
         float w = dest.Width + 2f * margin, h = dest.Height + 2f * margin;
         float b = raster.SliceBorder, size = raster.Width;
-        float[] sx = [0, b, size - b, size];
-        float[] dx = [x0, x0 + border, x0 + w - border, x0 + w];
-        float[] dy = [y0, y0 + border, y0 + h - border, y0 + h];
+        Span<float> sx = [0, b, size - b, size];
+        Span<float> dx = [x0, x0 + border, x0 + w - border, x0 + w];
+        Span<float> dy = [y0, y0 + border, y0 + h - border, y0 + h];
         for (int row = 0; row < 3; row++)
         for (int col = 0; col < 3; col++)
         {
@@ -135,7 +135,8 @@ internal sealed class UiRenderer
         Span<float> angles = stackalloc float[6];
         int n = 0;
         angles[n++] = 0f;
-        foreach (float a in new[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner })
+        Span<float> corners = [corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner];
+        foreach (float a in corners)
             if (a < end) angles[n++] = a;
         angles[n++] = end;
 

@@ -149,7 +149,12 @@ public sealed class PointerRoutingTests : IDisposable
         _ui.Host.Click("NextButton");
         _ui.Host.Click("Next");
         Assert.Equal(["NextButton", "NextButton"], log);
-        _ui.Host.Build(() => canvas.AddComponent<CanvasGroup>().Interactable = false);
+        CanvasGroup group = _ui.Host.Build(() => canvas.AddComponent<CanvasGroup>());
+        group.Interactable = false;
         Assert.Throws<InvalidOperationException>(() => _ui.Host.Click("Next"));
+        group.Interactable = true;
+        canvas.GetComponent<Canvas>()!.Enabled = false;   // a hidden canvas's buttons cannot be pressed
+        Assert.Throws<InvalidOperationException>(() => _ui.Host.Click("Next"));
+        Assert.Equal(2, log.Count);
     }
 }
