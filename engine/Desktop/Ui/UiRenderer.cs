@@ -38,6 +38,7 @@ internal sealed class UiRenderer
                     case Text { Enabled: true } text: DrawText(node, text); break;
                     case Slider { Enabled: true } slider: DrawSlider(node, slider); break;
                     case InputField { Enabled: true } field: DrawField(node, field); break;
+                    case Toggle { Enabled: true } toggle: DrawToggle(node, toggle); break;
                     case Joystick { Enabled: true } stick: DrawJoystick(node, stick); break;
                 }
             }
@@ -224,6 +225,20 @@ internal sealed class UiRenderer
         DrawCircle(new Vector2(handleX, midY + shadowDrop), radius, ToColor(Shadow, alpha));
         DrawCircle(new Vector2(handleX, midY), radius * 0.94f, ToColor(slider.HandleColor * slider.Tint, alpha));
         DrawCircle(new Vector2(handleX, midY), radius * 0.36f, ToColor(slider.FillColor, alpha));
+    }
+
+    private void DrawToggle(UiNode node, Toggle toggle)
+    {
+        if (toggle.GetComponent<Image>() is { Enabled: true }) return;
+        Rectangle dest = Screen(node.Rect);
+        float alpha = node.Alpha * (toggle.IsInteractable ? 1f : 0.6f);
+        float height = Math.Min(dest.Height, dest.Width / 1.8f);
+        var track = new Rectangle(dest.X + (dest.Width - height * 1.8f) / 2f, dest.Y + (dest.Height - height) / 2f, height * 1.8f, height);
+        DrawSprite(Sprites.Pill, track, ToColor((toggle.IsOn ? toggle.OnColor : toggle.OffColor) * toggle.Tint, alpha));
+        float radius = height * 0.4f;
+        Vector2 knob = new(toggle.IsOn ? track.X + track.Width - height / 2f : track.X + height / 2f, track.Y + height / 2f);
+        DrawCircle(knob + new Vector2(0f, radius * 0.1f), radius, ToColor(Shadow, alpha));
+        DrawCircle(knob, radius, ToColor(UiColor.White, alpha));
     }
 
     private void DrawCircle(Vector2 centre, float radius, Color color)

@@ -155,4 +155,20 @@ public sealed class ControlTests : IDisposable
         _ui.Pointer(_ui.Screen(600, 0));
         Assert.Equal(SelectionState.Normal, b.State);
     }
+
+    [Fact]
+    public void AToggleFlipsOnEachClickAndReportsOnlyRealChanges()
+    {
+        var canvas = _ui.Canvas();
+        var go = _ui.Rect("music", canvas, 0, 0, 160, 80);
+        var changes = new List<bool>();
+        Toggle t = _ui.Host.Build(() => go.AddComponent<Toggle>());
+        t.OnValueChanged.AddListener(changes.Add);
+        _ui.Click(0, 0);
+        _ui.Click(0, 0);
+        t.IsOn = false;
+        t.SetIsOnWithoutNotify(true);
+        Assert.Equal([true, false], changes);
+        Assert.True(t.IsOn);
+    }
 }
