@@ -31,7 +31,7 @@ public sealed class UiTree
         {
             Canvas canvas = _canvases[i];
             (float alpha, bool interactable, bool blocks) = GroupsAbove(canvas.GameObject);
-            Add(canvas.GameObject, screen, alpha, interactable, blocks, i);
+            Add(canvas.GameObject, screen, alpha, interactable, blocks, i, isRootCanvas: true);
         }
     }
 
@@ -44,12 +44,13 @@ public sealed class UiTree
         return false;
     }
 
-    private void Add(GameObject go, UiRect parent, float alpha, bool interactable, bool blocks, int canvasIndex)
+    private void Add(GameObject go, UiRect parent, float alpha, bool interactable, bool blocks, int canvasIndex, bool isRootCanvas = false)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         Canvas? nested = go.GetComponent<Canvas>();
         if (nested is not null && !nested.Enabled) return;
-        UiRect rect = go.GetComponent<RectTransform>() is { } rt ? rt.Layout(parent) : parent;
+        // A root canvas always covers the window, whatever its own rectangle says.
+        UiRect rect = !isRootCanvas && go.GetComponent<RectTransform>() is { } rt ? rt.Layout(parent) : parent;
         if (go.GetComponent<CanvasGroup>() is { } g)
         {
             alpha *= g.Alpha;

@@ -71,6 +71,7 @@ public sealed class RectLayoutTests : IDisposable
     public void NestedRectsLayOutInsideTheirParentAndObjectsWithoutARectTakeTheParents()
     {
         var canvas = _ui.Canvas();
+        _ui.Host.Build(() => canvas.AddComponent<RectTransform>());          // ignored: a root canvas covers the window
         var panel = _ui.Rect("panel", canvas, 100, -50, 800, 600);           // centre (1060, 490)
         var plain = _ui.Host.Build(() => { var g = new GameObject("plain"); g.Transform.SetParent(panel.Transform, false); return g; });
         var child = _ui.Rect("child", plain, 0, 0, 10, 10);
