@@ -11,4 +11,6 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Mouse0, Mouse1, Mouse2,
+    /// <summary>Gamepad face buttons: 0 bottom, 1 right, 2 left, 3 top.</summary>
+    JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3,
 }
