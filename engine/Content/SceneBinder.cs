@@ -1,0 +1,411 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.UI;
+
+namespace Hearthwick.Engine.Content;
+
+/// <summary>
+/// Checks every field value of a read scene against the component's members and turns it into a
+/// <see cref="ValueNode"/>; every fault is reported, with the file, object path and field.
+/// </summary>
+internal sealed class SceneBinder
+{
+    private static readonly string[] ReferenceKeys = ["ref", "component"];
+    private static readonly string[] CallKeys = ["target", "component", "method", "argument"];
+
+    private readonly SceneLoader _loader;
+    private readonly SceneSpec _scene;
+
+    private SceneBinder(SceneLoader loader, SceneSpec scene)
+    {
+        _loader = loader;
+        _scene = scene;
+    }
+
+    /// <summary>Where a value sits: the object that holds it and the file (and id scope) it was written in.</summary>
+    private readonly record struct At(ObjectSpec Owner, ValueSource Source);
+
+    public static ScenePlan Bind(SceneLoader loader, SceneSpec scene)
+    {
+        var binder = new SceneBinder(loader, scene);
+        var bindings = new List<ComponentBinding>();
+        if (scene.Unreadable) return new ScenePlan(scene, bindings);
+        foreach (ObjectSpec obj in scene.AllObjects())
+            foreach (ComponentSpec component in obj.Components)
+            {
+                if (component.Type is null) continue;
+                IReadOnlyList<(SceneMember, ValueNode)> members = binder.BindMembers(
+                    component.Type, component.Fields.Select(f => (f.Name, f.Value, (At?)new At(obj, f.Source))), obj, component.File, "");
+                bindings.Add(new ComponentBinding(obj, component, members));
+            }
+        return new ScenePlan(scene, bindings);
+    }
+
+    private void Fail(At at, string field, string message) => _scene.Errors.Add(at.Source.File, at.Owner.Path, field, message);
+
+    private IReadOnlyList<(SceneMember, ValueNode)> BindMembers(Type type, IEnumerable<(string Name, JsonElement Value, At? At)> fields, ObjectSpec owner, string ownerFile, string prefix)
+    {
+        IReadOnlyDictionary<string, SceneMember> members = SceneMembers.Of(type);
+        var bound = new List<(SceneMember, ValueNode)>();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        foreach ((string name, JsonElement value, At? maybeAt) in fields)
+        {
+            At at = maybeAt!.Value;
+            string field = prefix + name;
+            given.Add(name);
+            if (!members.TryGetValue(name, out SceneMember? member))
+            {
+                string? near = members.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+                Fail(at, field, $"{type.Name} has no field '{name}'" + (near is null ? "" : $" (did you mean '{near}'?)"));
+                continue;
+            }
+            if (member.Required && value.ValueKind == JsonValueKind.Null) { Fail(at, field, $"{type.Name}.{name} must be set"); continue; }
+            if (member.MinLength is int min && value.ValueKind == JsonValueKind.Array && value.GetArrayLength() < min)
+                Fail(at, field, $"{type.Name}.{name} needs at least {min} entries, the scene gives {value.GetArrayLength()}");
+            if (!member.CanSet && value.ValueKind == JsonValueKind.Null) { Fail(at, field, $"{type.Name}.{name} is read-only and cannot be set to null"); continue; }
+            if (Convert(value, member.Type, at, field) is { } node) bound.Add((member, node));
+        }
+        foreach (SceneMember member in members.Values)
+        {
+            if (given.Contains(member.Name)) continue;
+            string where = $"{type.Name}.{member.Name}";
+            if (member.Required) _scene.Errors.Add(ownerFile, owner.Path, prefix + member.Name, $"{where} must be set");
+            else if (member.MinLength is int min) _scene.Errors.Add(ownerFile, owner.Path, prefix + member.Name, $"{where} needs at least {min} entries, the scene gives none");
+        }
+        return bound;
+    }
+
+    private ValueNode? Convert(JsonElement v, Type t, At at, string field)
+    {
+        if (Nullable.GetUnderlyingType(t) is { } inner)
+            return v.ValueKind == JsonValueKind.Null ? new ConstantNode(null) : Convert(v, inner, at, field);
+        if (v.ValueKind == JsonValueKind.Null)
+        {
+            if (!t.IsValueType) return new ConstantNode(null);
+            Fail(at, field, $"expected {Expected(t)}, got null");
+            return null;
+        }
+        if (t == typeof(string)) return v.ValueKind == JsonValueKind.String ? new ConstantNode(v.GetString()) : Wrong(at, field, t, v);
+        if (t == typeof(bool)) return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? new ConstantNode(v.GetBoolean()) : Wrong(at, field, t, v);
+        if (t.IsEnum) return ConvertEnum(v, t, at, field);
+        if (Numbers.IsNumber(t)) return Numbers.TryConvert(v, t, out object? n) ? new ConstantNode(n) : Wrong(at, field, t, v);
+        if (t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion)) return ConvertVector(v, t, at, field);
+        if (t == typeof(Rgba))
+            return v.ValueKind == JsonValueKind.String && Rgba.TryParseHex(v.GetString()!, out Rgba c) ? new ConstantNode(c) : Wrong(at, field, t, v);
+        if (AssetName(v) is { } asset)
+        {
+            if (_loader.Assets.TryGet(t, asset, out object? found, out string? error)) return new ConstantNode(found);
+            Fail(at, field, error!);
+            return null;
+        }
+        if (typeof(EngineObject).IsAssignableFrom(t)) return ConvertReference(v, t, at, field);
+        if (t == typeof(ClickEvent)) return ConvertClickEvent(v, at, field);
+        if (t == typeof(PersistentCall)) return ConvertCall(v, at, field);
+        if (ElementType(t) is { } element) return ConvertList(v, t, element, at, field);
+        if (SceneMembers.IsRecordClass(t) || (t.IsValueType && !t.IsPrimitive))
+        {
+            if (v.ValueKind != JsonValueKind.Object) return Wrong(at, field, t, v);
+            IReadOnlyList<(SceneMember, ValueNode)> members = BindMembers(t, v.EnumerateObject().Select(p => (p.Name, p.Value, (At?)at)), at.Owner, at.Source.File, field + ".");
+            return new RecordNode(t, members);
+        }
+        Fail(at, field, $"a field of type {t.Name} cannot be set from a scene file");
+        return null;
+    }
+
+    private ValueNode? Wrong(At at, string field, Type t, JsonElement v)
+    {
+        Fail(at, field, $"expected {Expected(t)}, got {JsonValues.Describe(v)}");
+        return null;
+    }
+
+    private static string Expected(Type t)
+    {
+        if (t == typeof(string)) return "text";
+        if (t == typeof(bool)) return "true or false";
+        if (t == typeof(Rgba)) return "a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
+        if (t == typeof(Vector2)) return "[x, y]";
+        if (t == typeof(Vector3)) return "[x, y, z]";
+        if (t == typeof(Vector4)) return "[x, y, z, w]";
+        if (t == typeof(Quaternion)) return "Euler degrees [x, y, z] or a quaternion [x, y, z, w]";
+        if (Numbers.IsWhole(t)) return $"a whole number ({t.Name})";
+        if (Numbers.IsNumber(t)) return "a number";
+        if (t.IsEnum) return $"one of {string.Join(", ", Enum.GetNames(t))}";
+        return $"an object of {t.Name} fields";
+    }
+
+    /// <summary>"@name" or { "asset": "name" }.</summary>
+    private static string? AssetName(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.String && v.GetString() is ['@', .. var name]) return name;
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out JsonElement a) && a.ValueKind == JsonValueKind.String) return a.GetString();
+        return null;
+    }
+
+    private static Type? ElementType(Type t)
+    {
+        if (t.IsArray) return t.GetArrayRank() == 1 ? t.GetElementType() : null;
+        if (!t.IsGenericType) return null;
+        Type def = t.GetGenericTypeDefinition();
+        bool listLike = def == typeof(List<>) || def == typeof(IList<>) || def == typeof(ICollection<>) || def == typeof(IEnumerable<>)
+                        || def == typeof(IReadOnlyList<>) || def == typeof(IReadOnlyCollection<>);
+        return listLike ? t.GetGenericArguments()[0] : null;
+    }
+
+    private ValueNode? ConvertList(JsonElement v, Type t, Type element, At at, string field)
+    {
+        if (v.ValueKind != JsonValueKind.Array) { Fail(at, field, $"expected a list, got {JsonValues.Describe(v)}"); return null; }
+        var items = new List<ValueNode>();
+        bool ok = true;
+        int i = 0;
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            ValueNode? node = Convert(item, element, at, $"{field}[{i++}]");
+            if (node is null) ok = false;
+            else items.Add(node);
+        }
+        return ok ? new ListNode(t, element, items) : null;
+    }
+
+    private ValueNode? ConvertEnum(JsonElement v, Type t, At at, string field)
+    {
+        bool flags = t.IsDefined(typeof(FlagsAttribute));
+        var names = new List<string>();
+        if (v.ValueKind == JsonValueKind.String) names.AddRange(flags ? v.GetString()!.Split(',', StringSplitOptions.TrimEntries) : [v.GetString()!]);
+        else if (flags && v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.String))
+            names.AddRange(v.EnumerateArray().Select(x => x.GetString()!));
+        else return Wrong(at, field, t, v);
+
+        ulong bits = 0;
+        foreach (string name in names)
+        {
+            if (!Enum.GetNames(t).Contains(name))
+            {
+                Fail(at, field, $"'{name}' is not a {t.Name}; expected {(flags ? "names from" : "one of")} {string.Join(", ", Enum.GetNames(t))}");
+                return null;
+            }
+            bits |= System.Convert.ToUInt64(Enum.Parse(t, name));
+        }
+        return new ConstantNode(Enum.ToObject(t, bits));
+    }
+
+    private ValueNode? ConvertVector(JsonElement v, Type t, At at, string field)
+    {
+        if (t == typeof(Quaternion))
+        {
+            if (JsonValues.TryFloats(v, 3, out float[] e)) return new ConstantNode(EulerMath.FromEuler(e[0], e[1], e[2]));
+            if (JsonValues.TryFloats(v, 4, out float[] q) && new Quaternion(q[0], q[1], q[2], q[3]).Length() > 1e-6f)
+                return new ConstantNode(Quaternion.Normalize(new Quaternion(q[0], q[1], q[2], q[3])));
+            return Wrong(at, field, t, v);
+        }
+        int n = t == typeof(Vector2) ? 2 : t == typeof(Vector3) ? 3 : 4;
+        if (!JsonValues.TryFloats(v, n, out float[] f)) return Wrong(at, field, t, v);
+        object value = n switch { 2 => new Vector2(f[0], f[1]), 3 => new Vector3(f[0], f[1], f[2]), _ => new Vector4(f[0], f[1], f[2], f[3]) };
+        return new ConstantNode(value);
+    }
+
+    // References
+
+    private ValueNode? ConvertReference(JsonElement v, Type t, At at, string field)
+    {
+        if (!ReadReference(v, at, field, out ObjectSpec? target, out Type? component, out bool componentFailed)) return null;
+        if (componentFailed) return null;
+        return MakeReference(target!, t, component, at, field);
+    }
+
+    /// <summary>"#id", "/Root/Child", "./Child" or { "ref": …, "component": "Type" }.</summary>
+    private bool ReadReference(JsonElement v, At at, string field, out ObjectSpec? target, out Type? component, out bool componentFailed)
+    {
+        target = null;
+        component = null;
+        componentFailed = false;
+        JsonElement refText = v;
+        if (v.ValueKind == JsonValueKind.Object)
+        {
+            foreach (string e in JsonValues.UnknownKeys(v, ReferenceKeys)) Fail(at, field, e);
+            if (!v.TryGetProperty("ref", out refText)) { Fail(at, field, "a reference object needs \"ref\""); return false; }
+            if (v.TryGetProperty("component", out JsonElement c))
+            {
+                component = ResolveComponentType(c, at, field);
+                componentFailed = component is null;
+            }
+        }
+        if (refText.ValueKind != JsonValueKind.String)
+        {
+            Fail(at, field, $"expected a reference \"#id\", \"/Root/Child\" or \"./Child\", got {JsonValues.Describe(refText)}");
+            return false;
+        }
+        target = ResolveObject(refText.GetString()!, at, field);
+        return target is not null;
+    }
+
+    private Type? ResolveComponentType(JsonElement c, At at, string field)
+    {
+        if (c.ValueKind != JsonValueKind.String) { Fail(at, field, $"expected a component type name, got {JsonValues.Describe(c)}"); return null; }
+        string name = c.GetString()!;
+        if (name == nameof(Transform)) return typeof(Transform);
+        Type? type = _loader.Types.Resolve(name, out string? error);
+        if (type is null) Fail(at, field, error!);
+        return type;
+    }
+
+    private ObjectSpec? ResolveObject(string text, At at, string field)
+    {
+        if (text.StartsWith('#'))
+        {
+            ObjectSpec? found = at.Source.Scope.Find(text[1..]);
+            if (found is null) Fail(at, field, $"no object with id '{text[1..]}'");
+            return found;
+        }
+        if (text.StartsWith('/'))
+        {
+            string[] parts = text[1..].Split('/');
+            ObjectSpec? current = Unique(_scene.Roots, parts[0], "/" + parts[0], at, field, text);
+            for (int i = 1; current is not null && i < parts.Length; i++)
+                current = Unique(current.Children, parts[i], current.Path + "/" + parts[i], at, field, text);
+            return current;
+        }
+        if (text == "." || text == ".." || text.StartsWith("./") || text.StartsWith("../"))
+        {
+            ObjectSpec? current = at.Owner;
+            foreach (string part in text.Split('/'))
+            {
+                if (part == "." || part.Length == 0) continue;
+                if (part == "..")
+                {
+                    current = current.Parent;
+                    if (current is null) { Fail(at, field, $"'{text}' goes above the scene's root objects"); return null; }
+                    continue;
+                }
+                current = Unique(current.Children, part, current.Path + "/" + part, at, field, text);
+                if (current is null) return null;
+            }
+            return current;
+        }
+        Fail(at, field, $"'{text}' is not a reference; write \"#id\", \"/Root/Child\" or \"./Child\"");
+        return null;
+    }
+
+    private ObjectSpec? Unique(IEnumerable<ObjectSpec> candidates, string name, string path, At at, string field, string text)
+    {
+        var matches = candidates.Where(c => c.Name == name).Take(2).ToList();
+        if (matches.Count == 1) return matches[0];
+        Fail(at, field, matches.Count == 0 ? $"no object at '{text}' (nothing at '{path}')" : $"'{text}' is ambiguous: more than one object at '{path}'; give one an id");
+        return null;
+    }
+
+    private ValueNode? MakeReference(ObjectSpec target, Type fieldType, Type? component, At at, string field)
+    {
+        if (fieldType == typeof(GameObject))
+        {
+            if (component is null) return new ReferenceNode(target, ReferenceKind.GameObject, null);
+            Fail(at, field, "the field holds an object; leave out \"component\"");
+            return null;
+        }
+        if (!typeof(Component).IsAssignableFrom(fieldType))
+        {
+            Fail(at, field, $"expected \"@name\" of a {fieldType.Name} asset, got a reference to an object");
+            return null;
+        }
+        Type wanted = component ?? fieldType;
+        if (!fieldType.IsAssignableFrom(wanted))
+        {
+            Fail(at, field, $"the field holds a {fieldType.Name}; a {wanted.Name} is not one");
+            return null;
+        }
+        if (wanted == typeof(Transform))
+            return new ReferenceNode(target, ReferenceKind.Transform, null);
+        if (wanted == typeof(Component) || wanted == typeof(Behaviour))
+        {
+            Fail(at, field, $"say which component of {target.Path} with {{ \"ref\": …, \"component\": \"Type\" }}");
+            return null;
+        }
+        ComponentSpec? found = target.Components.FirstOrDefault(c => c.Type is not null && wanted.IsAssignableFrom(c.Type));
+        if (found is not null) return new ReferenceNode(target, ReferenceKind.Component, found);
+        if (target.Components.All(c => c.Type is not null)) Fail(at, field, $"object {target.Path} has no {wanted.Name} component");
+        return null;   // the object has a component of unknown type, already reported: it may have been this one
+    }
+
+    // Click bindings
+
+    private ValueNode? ConvertClickEvent(JsonElement v, At at, string field)
+    {
+        if (v.ValueKind != JsonValueKind.Array) { Fail(at, field, $"expected a list of calls {{ \"target\", \"method\", \"argument\" }}, got {JsonValues.Describe(v)}"); return null; }
+        var calls = new List<CallNode>();
+        bool ok = true;
+        int i = 0;
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            if (ConvertCall(item, at, $"{field}[{i++}]") is CallNode call) calls.Add(call);
+            else ok = false;
+        }
+        return ok ? new ClickEventNode(calls) : null;
+    }
+
+    private ValueNode? ConvertCall(JsonElement v, At at, string field)
+    {
+        if (v.ValueKind != JsonValueKind.Object) { Fail(at, field, $"expected a call {{ \"target\", \"method\", \"argument\" }}, got {JsonValues.Describe(v)}"); return null; }
+        foreach (string e in JsonValues.UnknownKeys(v, CallKeys)) Fail(at, field, e);
+        if (!v.TryGetProperty("method", out JsonElement m) || m.ValueKind != JsonValueKind.String || m.GetString()!.Length == 0) { Fail(at, field, "a call needs a \"method\" name"); return null; }
+        if (!v.TryGetProperty("target", out JsonElement targetValue)) { Fail(at, field, "a call needs a \"target\""); return null; }
+        string method = m.GetString()!;
+        if (!ReadReference(targetValue, at, field, out ObjectSpec? target, out Type? component, out bool failed) || failed) return null;
+        if (v.TryGetProperty("component", out JsonElement c))
+        {
+            component = ResolveComponentType(c, at, field);
+            if (component is null) return null;
+        }
+        JsonElement? argument = v.TryGetProperty("argument", out JsonElement a) ? a : null;
+
+        List<ComponentSpec> candidates = target!.Components
+            .Where(s => s.Type is not null && (component is null ? HasMethod(s.Type, method) : component.IsAssignableFrom(s.Type)))
+            .ToList();
+        if (candidates.Count == 0)
+        {
+            if (target.Components.Any(s => s.Type is null)) return null;
+            Fail(at, field, component is null ? $"no component of {target.Path} has a public method {method}" : $"object {target.Path} has no {component.Name} component");
+            return null;
+        }
+        if (component is null && candidates.Select(s => s.Type).Distinct().Count() > 1)
+        {
+            Fail(at, field, $"{string.Join(" and ", candidates.Select(s => s.TypeName).Distinct())} on {target.Path} both have {method}; say which with \"component\"");
+            return null;
+        }
+        ComponentSpec chosen = candidates[0];
+        if (!TryArgument(chosen.Type!, method, argument, out object? value, out string? error)) { Fail(at, field, error!); return null; }
+        return new CallNode(new ReferenceNode(target, ReferenceKind.Component, chosen), method, value);
+    }
+
+    private static bool HasMethod(Type type, string name) => type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Any(x => x.Name == name);
+
+    /// <summary>Finds the overload the call will reach and converts the argument to its parameter type exactly.</summary>
+    private static bool TryArgument(Type type, string method, JsonElement? argument, out object? value, out string? error)
+    {
+        value = null;
+        error = null;
+        var overloads = type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(x => x.Name == method).Select(x => x.GetParameters()).ToList();
+        if (overloads.Count == 0) { error = $"{type.Name} has no public method {method}"; return false; }
+        Type[] single = overloads.Where(p => p.Length == 1).Select(p => p[0].ParameterType).ToArray();
+        if (argument is not { } a)
+        {
+            if (overloads.Any(p => p.Length == 0)) return true;
+            error = $"{type.Name}.{method} takes {string.Join(" or ", single.Select(s => s.Name))}; give an \"argument\"";
+            return false;
+        }
+        if (a.ValueKind is JsonValueKind.True or JsonValueKind.False && single.Contains(typeof(bool))) { value = a.GetBoolean(); return true; }
+        if (a.ValueKind == JsonValueKind.String && single.Contains(typeof(string))) { value = a.GetString(); return true; }
+        if (a.ValueKind == JsonValueKind.Number)
+        {
+            if (single.Contains(typeof(int)) && a.TryGetInt32(out int i)) { value = i; return true; }
+            if (single.Contains(typeof(float))) { value = (float)a.GetDouble(); return true; }
+        }
+        error = single.Length == 0
+            ? $"{type.Name}.{method} takes no argument, got {JsonValues.Describe(a)}"
+            : $"{type.Name}.{method} takes {string.Join(" or ", single.Select(s => s.Name))}, got {JsonValues.Describe(a)}";
+        return false;
+    }
+}
+
+/// <summary>The checked fields of one component, set once all objects exist.</summary>
+internal sealed record ComponentBinding(ObjectSpec Owner, ComponentSpec Component, IReadOnlyList<(SceneMember Member, ValueNode Value)> Members);
