@@ -135,11 +135,12 @@ internal sealed class SceneBinder
         return $"an object of {t.Name} fields";
     }
 
-    /// <summary>"@name" or { "asset": "name" }.</summary>
+    /// <summary>"@name" or { "asset": "name" } (that one key alone, so a record with a field named asset still reads as a record).</summary>
     private static string? AssetName(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.String && v.GetString() is ['@', .. var name]) return name;
-        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out JsonElement a) && a.ValueKind == JsonValueKind.String) return a.GetString();
+        if (v.ValueKind == JsonValueKind.Object && v.EnumerateObject().Count() == 1
+            && v.TryGetProperty("asset", out JsonElement a) && a.ValueKind == JsonValueKind.String) return a.GetString();
         return null;
     }
 

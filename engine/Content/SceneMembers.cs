@@ -64,7 +64,7 @@ internal static class SceneMembers
         => type == typeof(ClickEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) || IsRecordClass(type);
 
     public static bool IsRecordClass(Type type)
-        => type.IsClass && !type.IsAbstract && type != typeof(string) && !typeof(EngineObject).IsAssignableFrom(type)
+        => type.IsClass && !type.IsAbstract && type != typeof(string) && type != typeof(object) && !typeof(EngineObject).IsAssignableFrom(type)
            && !typeof(Delegate).IsAssignableFrom(type) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type)
            && type.GetConstructor(Type.EmptyTypes) is not null;
 
