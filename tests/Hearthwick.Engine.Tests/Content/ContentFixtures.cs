@@ -52,6 +52,7 @@ public sealed class FieldProbe : Behaviour
     public ProbeRecord record = new();
     public ProbeRecord[] records = [];
     public ProbePoint point;
+    public Hearthwick.Engine.Physics.Bounds area;
     public GameObject? target;
     public Transform? spot;
     public TargetProbe? probe;

@@ -84,6 +84,7 @@ public sealed class FieldBindingTests : IDisposable
               "record": { "label": "level 0", "on": ["#lamp", "#door"] },
               "records": [ { "label": "a" }, { "label": "b", "weight": 0.5 } ],
               "point": { "position": [1, 2, 3], "rotation": [0, 180, 0] },
+              "area": { "Center": [0, 1, 0], "Size": [2, 2, 2] },
             }
             """,
             """, { "name": "Lamp", "id": "lamp" }, { "name": "Door", "id": "door" }""");
@@ -93,6 +94,7 @@ public sealed class FieldBindingTests : IDisposable
         Assert.Equal([1f, 0.5f], probe.records.Select(r => r.weight));
         Assert.Equal(new Vector3(1, 2, 3), probe.point.position);
         Assert.Equal(EulerMath.FromEuler(0, 180, 0), probe.point.rotation);
+        Assert.Equal(new Vector3(1, 2, 1), probe.area.Max);
     }
 
     [Fact]
