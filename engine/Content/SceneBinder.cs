@@ -37,7 +37,7 @@ internal sealed class SceneBinder
             {
                 if (component.Type is null) continue;
                 IReadOnlyList<(SceneMember, ValueNode)> members = binder.BindMembers(
-                    component.Type, component.Fields.Select(f => (f.Name, f.Value, (At?)new At(obj, f.Source))), obj, component.File, "");
+                    component.Type, component.Fields.Select(f => (f.Name, f.Value, new At(obj, f.Source))), obj, component.File, "");
                 bindings.Add(new ComponentBinding(obj, component, members));
             }
         return new ScenePlan(scene, bindings);
@@ -45,14 +45,14 @@ internal sealed class SceneBinder
 
     private void Fail(At at, string field, string message) => _scene.Errors.Add(at.Source.File, at.Owner.Path, field, message);
 
-    private IReadOnlyList<(SceneMember, ValueNode)> BindMembers(Type type, IEnumerable<(string Name, JsonElement Value, At? At)> fields, ObjectSpec owner, string ownerFile, string prefix)
+    /// <summary>Binds the given fields of a component or record; <paramref name="ownerFile"/> is blamed for required fields left out.</summary>
+    private IReadOnlyList<(SceneMember, ValueNode)> BindMembers(Type type, IEnumerable<(string Name, JsonElement Value, At At)> fields, ObjectSpec owner, string ownerFile, string prefix)
     {
         IReadOnlyDictionary<string, SceneMember> members = SceneMembers.Of(type);
         var bound = new List<(SceneMember, ValueNode)>();
         var given = new HashSet<string>(StringComparer.Ordinal);
-        foreach ((string name, JsonElement value, At? maybeAt) in fields)
+        foreach ((string name, JsonElement value, At at) in fields)
         {
-            At at = maybeAt!.Value;
             string field = prefix + name;
             given.Add(name);
             if (!members.TryGetValue(name, out SceneMember? member))
@@ -62,8 +62,8 @@ internal sealed class SceneBinder
                 continue;
             }
             if (member.Required && value.ValueKind == JsonValueKind.Null) { Fail(at, field, $"{type.Name}.{name} must be set"); continue; }
-            if (member.MinLength is int min && value.ValueKind == JsonValueKind.Array && value.GetArrayLength() < min)
-                Fail(at, field, $"{type.Name}.{name} needs at least {min} entries, the scene gives {value.GetArrayLength()}");
+            if (member.MinLength is int min && value.ValueKind is JsonValueKind.Array or JsonValueKind.Null && Length(value) < min)
+                Fail(at, field, $"{type.Name}.{name} needs at least {min} entries, the scene gives {(Length(value) == 0 ? "none" : Length(value))}");
             if (!member.CanSet && value.ValueKind == JsonValueKind.Null) { Fail(at, field, $"{type.Name}.{name} is read-only and cannot be set to null"); continue; }
             if (Convert(value, member.Type, at, field) is { } node) bound.Add((member, node));
         }
@@ -76,6 +76,8 @@ internal sealed class SceneBinder
         }
         return bound;
     }
+
+    private static int Length(JsonElement list) => list.ValueKind == JsonValueKind.Array ? list.GetArrayLength() : 0;
 
     private ValueNode? Convert(JsonElement v, Type t, At at, string field)
     {
@@ -107,7 +109,7 @@ internal sealed class SceneBinder
         if (SceneMembers.IsRecordClass(t) || (t.IsValueType && !t.IsPrimitive))
         {
             if (v.ValueKind != JsonValueKind.Object) return Wrong(at, field, t, v);
-            IReadOnlyList<(SceneMember, ValueNode)> members = BindMembers(t, v.EnumerateObject().Select(p => (p.Name, p.Value, (At?)at)), at.Owner, at.Source.File, field + ".");
+            IReadOnlyList<(SceneMember, ValueNode)> members = BindMembers(t, v.EnumerateObject().Select(p => (p.Name, p.Value, at)), at.Owner, at.Source.File, field + ".");
             return new RecordNode(t, members);
         }
         Fail(at, field, $"a field of type {t.Name} cannot be set from a scene file");

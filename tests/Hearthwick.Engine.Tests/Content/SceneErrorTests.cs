@@ -86,6 +86,8 @@ public sealed class SceneErrorTests : IDisposable
           [], Scene, "GM", "Levels", "LevelListProbe.Levels needs at least 3 entries, the scene gives 2" },
         { Objects("""[ { "name": "GM", "id": "gm", "components": [ { "type": "LevelListProbe", "fields": { "Manager": "#gm" } } ] } ]"""),
           [], Scene, "GM", "Levels", "needs at least 3 entries, the scene gives none" },
+        { Objects("""[ { "name": "GM", "id": "gm", "components": [ { "type": "LevelListProbe", "fields": { "Manager": "#gm", "Levels": null } } ] } ]"""),
+          [], Scene, "GM", "Levels", "needs at least 3 entries, the scene gives none" },
         { Objects("""[ { "name": "GM", "id": "gm", "components": [ { "type": "LevelListProbe", "fields": { "Levels": ["#gm", "#gm", "#gm"] } } ] } ]"""),
           [], Scene, "GM", "Manager", "LevelListProbe.Manager must be set" },
         // files that are not sound JSON
