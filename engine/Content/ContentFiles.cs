@@ -43,10 +43,21 @@ internal sealed class ContentFiles(string directory)
         if (_cache.TryGetValue(relative, out JsonElement? cached)) return cached;
         JsonElement? result = null;
         try { result = Parse(File.ReadAllText(Full(relative))); }
-        catch (JsonException e) { errors.Add(Display(relative), null, null, $"not valid JSON: {e.Message}"); }
+        catch (JsonException e) { errors.Add(Display(relative), null, null, SyntaxError(e)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { errors.Add(Display(relative), null, null, $"cannot be read: {e.Message}"); }
         _cache[relative] = result;
         return result;
+    }
+
+    /// <summary>The parser's complaint with a line and column counted from 1, as editors show them.</summary>
+    private static string SyntaxError(JsonException e)
+    {
+        string message = e.Message;
+        int suffix = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (suffix >= 0) message = message[..suffix];
+        return e.LineNumber is long line
+            ? $"not valid JSON at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {message}"
+            : $"not valid JSON: {message}";
     }
 
     public static JsonElement Parse(string json)

@@ -91,7 +91,7 @@ public sealed class SceneErrorTests : IDisposable
         { Objects("""[ { "name": "GM", "id": "gm", "components": [ { "type": "LevelListProbe", "fields": { "Levels": ["#gm", "#gm", "#gm"] } } ] } ]"""),
           [], Scene, "GM", "Manager", "LevelListProbe.Manager must be set" },
         // files that are not sound JSON
-        { """{ "objects": [ { "name": "A", } """, [], Scene, null, null, "not valid JSON" },
+        { "{ \"objects\": [\n  { \"name\": \"A\", } ", [], Scene, null, null, "not valid JSON at line 2, column" },
         { """{ "objects": [], "objects": [] }""", [], Scene, null, null, "not valid JSON" },
         { """[ ]""", [], Scene, null, null, "a scene file is one object" },
         { """{ "object": [] }""", [], Scene, null, null, "unknown key 'object'" },
