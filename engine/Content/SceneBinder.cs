@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Numerics;
 using System.Text.Json;
 using Hearthwick.Engine.Core;
