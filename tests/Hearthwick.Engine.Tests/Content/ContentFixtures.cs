@@ -70,6 +70,10 @@ public sealed class FieldProbe : Behaviour
 
     public float Speed { get; set; }
 
+    [SceneField] public int Guarded { get; private set; }
+
+    public ProbeRecord Settings { get; } = new() { weight = 2f };
+
     private int _checkedValue;
 
     /// <summary>A setter that refuses bad values, as some engine components do.</summary>

@@ -52,6 +52,7 @@ public sealed class FieldBindingTests : IDisposable
         { "fixedList", "[\"x\", \"y\"]", new List<string> { "x", "y" } },
         { "Speed", "1.25", 1.25f },
         { "key", "\"SavedLevel\"", "SavedLevel" },
+        { "Guarded", "9", 9 },
     };
 
     [Theory]
@@ -95,6 +96,13 @@ public sealed class FieldBindingTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), probe.point.position);
         Assert.Equal(EulerMath.FromEuler(0, 180, 0), probe.point.rotation);
         Assert.Equal(new Vector3(1, 2, 1), probe.area.Max);
+    }
+
+    [Fact]
+    public void AReadOnlyRecordIsFilledWhereItStands()
+    {
+        FieldProbe probe = LoadProbe("""{ "Settings": { "label": "kept" } }""");
+        Assert.Equal(("kept", 2f), (probe.Settings.label, probe.Settings.weight));
     }
 
     [Fact]
