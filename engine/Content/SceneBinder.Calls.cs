@@ -29,7 +29,7 @@ internal sealed partial class SceneBinder
         if (!v.TryGetProperty("method", out JsonElement m) || m.ValueKind != JsonValueKind.String || m.GetString()!.Length == 0) { Fail(at, field, "a call needs a \"method\" name"); return null; }
         if (!v.TryGetProperty("target", out JsonElement targetValue)) { Fail(at, field, "a call needs a \"target\""); return null; }
         string method = m.GetString()!;
-        if (!ReadReference(targetValue, at, field, out ObjectSpec? target, out Type? component, out bool failed) || failed) return null;
+        if (!ReadReference(targetValue, at, field, out ObjectSpec? target, out Type? component)) return null;
         if (v.TryGetProperty("component", out JsonElement c))
         {
             component = ResolveComponentType(c, at, field);

@@ -9,18 +9,14 @@ internal sealed partial class SceneBinder
     private static readonly string[] ReferenceKeys = ["ref", "component"];
 
     private ValueNode? ConvertReference(JsonElement v, Type t, At at, string field)
-    {
-        if (!ReadReference(v, at, field, out ObjectSpec? target, out Type? component, out bool componentFailed)) return null;
-        if (componentFailed) return null;
-        return MakeReference(target!, t, component, at, field);
-    }
+        => ReadReference(v, at, field, out ObjectSpec? target, out Type? component) ? MakeReference(target!, t, component, at, field) : null;
 
-    /// <summary>"#id", "/Root/Child", "./Child" or { "ref": …, "component": "Type" }.</summary>
-    private bool ReadReference(JsonElement v, At at, string field, out ObjectSpec? target, out Type? component, out bool componentFailed)
+    /// <summary>"#id", "/Root/Child", "./Child" or { "ref": …, "component": "Type" }; false (reported) when either part names nothing.</summary>
+    private bool ReadReference(JsonElement v, At at, string field, out ObjectSpec? target, out Type? component)
     {
         target = null;
         component = null;
-        componentFailed = false;
+        bool componentFailed = false;
         JsonElement refText = v;
         if (v.ValueKind == JsonValueKind.Object)
         {
@@ -38,7 +34,7 @@ internal sealed partial class SceneBinder
             return false;
         }
         target = ResolveObject(refText.GetString()!, at, field);
-        return target is not null;
+        return target is not null && !componentFailed;
     }
 
     private Type? ResolveComponentType(JsonElement c, At at, string field)
