@@ -215,7 +215,8 @@ internal sealed class SceneReader
     {
         string where = parent is null ? "" : parent.Path + "/";
         JsonElement prefabName = e.GetProperty("prefab");
-        string label = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "?";
+        string label = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()!
+            : prefabName.ValueKind == JsonValueKind.String ? prefabName.GetString()! : "?";
         if (prefabName.ValueKind != JsonValueKind.String || ContentFiles.CheckRelative(prefabName.GetString()!) is not null)
         {
             Errors.Add(file, where + label, "prefab", $"expected a prefab name, got {JsonValues.Describe(prefabName)}");
@@ -229,10 +230,10 @@ internal sealed class SceneReader
         }
         if (!TryFindPrefab(name, file, where + label, out JsonElement prefabRoot, out string prefabFile)) return null;
 
-        string? instanceName = nameOverride;
-        if (instanceName is null && e.TryGetProperty("name", out _)) instanceName = ReadName(e, file, where);
-        if (instanceName is null && !e.TryGetProperty("name", out _))
-            instanceName = prefabRoot.TryGetProperty("name", out JsonElement pn) && pn.ValueKind == JsonValueKind.String ? pn.GetString() : name;
+        // The instance is named by its placement, else by the prefab's own root, else by the prefab.
+        string? instanceName = nameOverride
+            ?? (e.TryGetProperty("name", out _) ? ReadName(e, file, where)
+                : prefabRoot.TryGetProperty("name", out JsonElement pn) && pn.ValueKind == JsonValueKind.String ? pn.GetString() : name);
         if (instanceName is null) return null;
 
         var inner = new IdScope(scope);
