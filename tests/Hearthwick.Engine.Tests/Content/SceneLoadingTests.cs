@@ -130,6 +130,16 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void EverySceneFileIsRegisteredUnderItsName()
+    {
+        _content.Write("scenes/Splash.json", """{ "objects": [ { "name": "Logo" } ] }""").Write("levels/level-00.json", """{ "objects": [] }""");
+        _content.Loader.RegisterScenes(_content.Host.World);
+        Assert.Equal(["Splash"], _content.Host.World.SceneNames);
+        _content.Host.LoadScene("Splash");
+        Assert.NotNull(_content.Host.TryFind("Logo"));
+    }
+
+    [Fact]
     public void EachLoadReadsTheFileAgain()
     {
         _content.LoadObjects("""[ { "name": "A" } ]""");
