@@ -1,24 +1,14 @@
-using System.Reflection;
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Hosting;
+using Hearthwick.Game;
 
 namespace Hearthwick.Engine.Tests.Content;
 
 /// <summary>The game's own content folder: every file in it must check clean and every scene must build, so broken content fails the build.</summary>
 public sealed class ContentFolderTests
 {
-    private static readonly string ContentDir = FindContentDir();
-
-    private static string FindContentDir()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Hearthwick.sln"))) return Path.Combine(d.FullName, "content");
-        throw new DirectoryNotFoundException($"No Hearthwick.sln above {AppContext.BaseDirectory}.");
-    }
-
-    private static SceneLoader GameLoader()
-        => new(ContentDir, new ComponentTypeRegistry(typeof(Component).Assembly, Assembly.Load("Hearthwick.Game")));
+    private static SceneLoader GameLoader() => GameContent.CreateLoader(GameContent.FindContentDirectory());
 
     [Fact]
     public void EveryContentFileChecksClean()
