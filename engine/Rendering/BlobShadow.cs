@@ -10,7 +10,7 @@ public sealed class BlobShadow : Behaviour
     public float Radius { get; set; } = 0.45f;
 
     /// <summary>Darkness at the centre, 0..1.</summary>
-    public float Opacity { get; set; } = 0.35f;
+    public float Opacity { get; set; } = 0.5f;
 
     /// <summary>The height of the ground the shadow lies on.</summary>
     public float GroundHeight { get; set; }

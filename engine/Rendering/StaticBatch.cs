@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Hearthwick.Engine.Rendering;
@@ -7,32 +8,38 @@ public sealed record StaticBatchPart(Material Material, MeshData Mesh);
 
 /// <summary>
 /// Merges static renderers per material into world-space meshes, so software GL draws a room in a few calls
-/// instead of hundreds. A material's geometry is split into more meshes when it outgrows 16-bit indices.
+/// instead of hundreds. Geometry is also split by square cells of the ground plan, so the parts out of view
+/// can still be skipped, and into more meshes where a cell outgrows 16-bit indices.
 /// </summary>
 public static class StaticBatch
 {
-    public static List<StaticBatchPart> Build(IEnumerable<MeshRenderer> renderers)
-        => Build(renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material)));
+    public const float DefaultCellSize = 24f;
 
-    public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> pieces)
+    public static List<StaticBatchPart> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
+        => Build(renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material)), cellSize);
+
+    public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> pieces, float cellSize = DefaultCellSize)
     {
-        var byMaterial = new Dictionary<Material, List<(MeshData, Matrix4x4)>>(ReferenceEqualityComparer.Instance);
-        var order = new List<Material>();
+        var groups = new Dictionary<(Material, int, int), List<(MeshData, Matrix4x4)>>(new GroupComparer());
+        var order = new List<(Material, int, int)>();
         foreach ((MeshData mesh, Matrix4x4 m, Material material) in pieces)
         {
-            if (!byMaterial.TryGetValue(material, out var list))
+            Vector3 c = mesh.Bounds.Transformed(m).Center;
+            var key = (material, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            if (!groups.TryGetValue(key, out var list))
             {
-                byMaterial[material] = list = new();
-                order.Add(material);
+                groups[key] = list = new();
+                order.Add(key);
             }
             list.Add((mesh, m));
         }
 
         var parts = new List<StaticBatchPart>();
-        foreach (Material material in order)
+        foreach (var key in order)
         {
+            Material material = key.Item1;
             var merger = new Merger();
-            foreach ((MeshData mesh, Matrix4x4 m) in byMaterial[material])
+            foreach ((MeshData mesh, Matrix4x4 m) in groups[key])
             {
                 if (merger.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
                 {
@@ -44,6 +51,13 @@ public static class StaticBatch
             if (merger.VertexCount > 0) parts.Add(new StaticBatchPart(material, merger.Build()));
         }
         return parts;
+    }
+
+    private sealed class GroupComparer : IEqualityComparer<(Material, int, int)>
+    {
+        public bool Equals((Material, int, int) a, (Material, int, int) b) => ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2 && a.Item3 == b.Item3;
+
+        public int GetHashCode((Material, int, int) k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Item1), k.Item2, k.Item3);
     }
 
     private sealed class Merger

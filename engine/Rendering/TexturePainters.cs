@@ -81,7 +81,7 @@ internal static class TexturePainters
         int plank = hh / 4;
         int row = y / plank;
         bool seam = y % plank == 0 || (x + row * ww / 3) % ww == 0;
-        float grain = 0.9f + 0.06f * MathF.Sin((x * 0.35f) + MathF.Sin(y * 0.8f + row) * 2f) + 0.04f * Hash(row, 0, 5);
+        float grain = 0.92f + 0.035f * MathF.Sin(x * 0.21f + MathF.Sin(y * 0.5f + row * 1.7f) * 1.2f) + 0.05f * Hash(row, 0, 5);
         return Grey(seam ? 0.7f : grain);
     });
 }
