@@ -37,7 +37,8 @@ internal sealed class Lifecycle
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
         var behaviours = new List<Behaviour>();
-        Collect(root, behaviours);
+        // The root itself has just been switched off when going inactive; its subtree still has to hear of it.
+        Collect(root, behaviours, skipRootFlag: !nowActive);
         if (nowActive)
         {
             SortByOrder(behaviours);
@@ -81,9 +82,9 @@ internal sealed class Lifecycle
         list.AddRange(indexed);
     }
 
-    private static void Collect(GameObject go, List<Behaviour> into)
+    private static void Collect(GameObject go, List<Behaviour> into, bool skipRootFlag = false)
     {
-        if (!go.ActiveSelf) return;
+        if (!go.ActiveSelf && !skipRootFlag) return;
         foreach (Component c in go.Components)
             if (c is Behaviour b && !b.IsDestroyed) into.Add(b);
         foreach (Transform child in go.Transform.Children.ToArray())
