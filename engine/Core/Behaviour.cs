@@ -7,7 +7,7 @@ namespace Hearthwick.Engine.Core;
 /// A component that can be switched on and off and that the engine calls.
 ///
 /// The order of one frame (see <see cref="World.Step"/>):
-/// 1. a scene load asked for in the last frame replaces the scene;
+/// 1. work posted from other threads runs, then a scene load asked for in the last frame replaces the scene;
 /// 2. components that are enabled and have not started get <see cref="Start"/>;
 /// 3. fixed steps of 0.02 s of scaled time: every <see cref="FixedUpdate"/>, then the physics step with
 ///    its trigger and collision events;

@@ -64,8 +64,8 @@ internal sealed class CoroutineRunner
                 Coroutine.WaitKind.FixedStep => fixedStep,
                 _ when endOfFrame || fixedStep => false,
                 Coroutine.WaitKind.Frame => co.SteppedFrame != frame,
-                Coroutine.WaitKind.ScaledTime => co.SteppedFrame != frame && _world.Clock.Time >= co.ResumeAt,
-                Coroutine.WaitKind.RealTime => co.SteppedFrame != frame && _world.Clock.UnscaledTime >= co.ResumeAt,
+                Coroutine.WaitKind.ScaledTime => co.SteppedFrame != frame && _world.Clock.Time + Clock.DueTolerance >= co.ResumeAt,
+                Coroutine.WaitKind.RealTime => co.SteppedFrame != frame && _world.Clock.UnscaledTime + Clock.DueTolerance >= co.ResumeAt,
                 Coroutine.WaitKind.Other => co.WaitingFor is null || !co.WaitingFor.IsRunning,
                 Coroutine.WaitKind.Custom => co.SteppedFrame != frame && !KeepWaiting(co),
                 Coroutine.WaitKind.Operation => co.WaitingForOperation is null || co.WaitingForOperation.IsDone || co.WaitingForOperation.Failed,
@@ -118,6 +118,12 @@ internal sealed class CoroutineRunner
                 case WaitForSeconds w:
                     co.Wait = Coroutine.WaitKind.ScaledTime;
                     co.ResumeAt = _world.Clock.Time + w.Seconds;
+                    if (float.IsNaN(w.Seconds))
+                    {
+                        // It would never end; waiting one frame keeps the sequence alive and the fault visible.
+                        _world.Log.Error($"Timed sequence of {co.Owner.GetType().Name} on '{co.Owner.GameObject.Path}' waits a number of seconds that is not a number; it waits one frame instead.");
+                        co.ResumeAt = _world.Clock.Time;
+                    }
                     return;
                 case WaitForSecondsRealtime w:
                     co.Wait = Coroutine.WaitKind.RealTime;

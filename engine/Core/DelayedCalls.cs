@@ -45,6 +45,13 @@ internal sealed class DelayedCalls
     public void ScheduleCall(Behaviour target, string methodName, float delay, float repeatRate)
     {
         if (target.IsDestroyed) return;
+        ArgumentNullException.ThrowIfNull(methodName);
+        if (float.IsNaN(delay) || float.IsNaN(repeatRate))
+        {
+            // A NaN due time would sit at the top of the queue and hold back every call behind it.
+            _world.Log.Error($"Delayed call '{methodName}' on {target.GetType().Name} of '{target.GameObject.Path}' was not scheduled: its delay is not a number.");
+            return;
+        }
         Push(new Entry
         {
             Due = _world.Clock.Time + Math.Max(0f, delay),
@@ -56,7 +63,14 @@ internal sealed class DelayedCalls
     }
 
     public void ScheduleDestroy(EngineObject obj, float delay)
-        => Push(new Entry { Due = _world.Clock.Time + Math.Max(0f, delay), Sequence = _nextSequence++, DestroyTarget = obj });
+    {
+        if (float.IsNaN(delay))
+        {
+            _world.Log.Error($"The destruction of '{obj.Name}' was not scheduled: its delay is not a number.");
+            return;
+        }
+        Push(new Entry { Due = _world.Clock.Time + delay, Sequence = _nextSequence++, DestroyTarget = obj });
+    }
 
     public void Cancel(Behaviour target, string? methodName)
     {
@@ -97,7 +111,7 @@ internal sealed class DelayedCalls
     /// <summary>Runs what is due. Entries scheduled while this runs wait for the next frame.</summary>
     public void RunDue()
     {
-        double now = _world.Clock.Time;
+        double now = _world.Clock.Time + Clock.DueTolerance;
         long limit = _nextSequence;
         while (_count > 0 && _heap[0].Due <= now && _heap[0].Sequence < limit)
         {

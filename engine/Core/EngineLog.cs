@@ -48,20 +48,27 @@ public sealed class EngineLog : IDisposable
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Safe from any thread: service callbacks that arrive off the main thread log too.</summary>
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, _frame());
-        if (_entries.Count >= MaxEntriesKept) _entries.RemoveRange(0, MaxEntriesKept / 10);
-        _entries.Add(entry);
-        string line = $"[{LevelName(level)}] {message}";
-        if (WriteToConsole) Console.Error.WriteLine(line);
-        try { _file?.WriteLine(line); }
-        catch (IOException) { _file = null; }
+        LogEntry entry;
+        lock (_entries)
+        {
+            entry = new LogEntry(level, message, _frame());
+            if (_entries.Count >= MaxEntriesKept) _entries.RemoveRange(0, MaxEntriesKept / 10);
+            _entries.Add(entry);
+            string line = $"[{LevelName(level)}] {message}";
+            if (WriteToConsole) Console.Error.WriteLine(line);
+            try { _file?.WriteLine(line); }
+            catch (IOException) { _file = null; }
+        }
         Logged?.Invoke(entry);
     }
 
     public bool Contains(string message, LogLevel? level = null)
-        => _entries.Any(e => e.Message.Contains(message, StringComparison.Ordinal) && (level is null || e.Level == level));
+    {
+        lock (_entries) return _entries.Any(e => e.Message.Contains(message, StringComparison.Ordinal) && (level is null || e.Level == level));
+    }
 
     private static string LevelName(LogLevel level) => level switch
     {
@@ -72,8 +79,11 @@ public sealed class EngineLog : IDisposable
 
     public void Dispose()
     {
-        _file?.Dispose();
-        _file = null;
+        lock (_entries)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 }
 
@@ -91,7 +101,7 @@ public static class Debug
     private static void Write(LogLevel level, object? message)
     {
         string text = message?.ToString() ?? "Null";
-        if (World.Current is { } world) world.Log.Write(level, text);
+        if ((World.Current ?? World.Running) is { } world) world.Log.Write(level, text);
         else Console.Error.WriteLine($"[{level.ToString().ToLowerInvariant()}] {text}");
     }
 }

@@ -11,6 +11,9 @@ public sealed class GameObject : EngineObject
 
     internal Scene OwnerScene;
 
+    /// <summary>Kept across loads was asked for while its scene was being built.</summary>
+    internal bool KeepAcrossLoadsWhenBuilt;
+
     /// <summary>Creates an object in the scene being built, or else in the active scene.</summary>
     public GameObject(string name = "GameObject")
     {

@@ -4,7 +4,8 @@ namespace Hearthwick.Engine.Core;
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly List<Behaviour> _toStart = new();
+    private List<Behaviour> _toStart = new();
+    private List<Behaviour> _starting = new();
 
     public Lifecycle(World world) => _world = world;
 
@@ -73,21 +74,31 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>By execution order, keeping hierarchy order within one order (insertion sort: stable, and
+    /// the lists are short and mostly of one order already).</summary>
     private static void SortByOrder(List<Behaviour> list)
     {
-        // Stable: hierarchy order within one execution order.
-        var indexed = list.Select((b, i) => (b, i)).OrderBy(x => x.b.ExecutionOrder).ThenBy(x => x.i).Select(x => x.b).ToList();
-        list.Clear();
-        list.AddRange(indexed);
+        for (int i = 1; i < list.Count; i++)
+        {
+            Behaviour b = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].ExecutionOrder > b.ExecutionOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = b;
+        }
     }
 
-    private static void Collect(GameObject go, List<Behaviour> into)
+    /// <summary>The behaviours of an object whose activation flipped and of its children that follow it
+    /// (the object's own flag is already the new one, so only the children's flags are checked).</summary>
+    private static void Collect(GameObject root, List<Behaviour> into)
     {
-        if (!go.ActiveSelf) return;
-        foreach (Component c in go.Components)
+        foreach (Component c in root.Components)
             if (c is Behaviour b && !b.IsDestroyed) into.Add(b);
-        foreach (Transform child in go.Transform.Children.ToArray())
-            Collect(child.GameObject, into);
+        foreach (Transform child in root.Transform.Children)
+            if (child.GameObject.ActiveSelf) Collect(child.GameObject, into);
     }
 
     private void AwakeIfNeeded(Behaviour b)
@@ -123,17 +134,18 @@ internal sealed class Lifecycle
     /// <summary>Phase 2: Start for enabled components that have not started, in execution order.</summary>
     public void RunStarts()
     {
+        // Components enabled by a Start join the next round of the same phase.
         while (_toStart.Count > 0)
         {
-            var batch = _toStart.ToArray();
-            _toStart.Clear();
-            Array.Sort(batch, static (a, b) => a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.InstanceId.CompareTo(b.InstanceId));
-            foreach (Behaviour b in batch)
+            (_starting, _toStart) = (_toStart, _starting);
+            _starting.Sort(static (a, b) => a.ExecutionOrder != b.ExecutionOrder ? a.ExecutionOrder.CompareTo(b.ExecutionOrder) : a.InstanceId.CompareTo(b.InstanceId));
+            foreach (Behaviour b in _starting)
             {
                 if (b.Started || !b.IsActiveAndEnabled || b.IsDestroyRequested) continue;
                 b.Started = true;
                 Guard(b, "Start", static x => x.Start());
             }
+            _starting.Clear();
         }
     }
 

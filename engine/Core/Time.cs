@@ -5,6 +5,12 @@ public sealed class Clock
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
+    /// <summary>
+    /// Delays and waits count as due this much early: frame times are floats, and fifty frames of 0.02 s
+    /// add up to a hair under one second, which would push a 1 s delay into the next frame.
+    /// </summary>
+    internal const double DueTolerance = 1e-5;
+
     private float _timeScale = 1f;
 
     /// <summary>Scaled seconds since the world started; what delays and waits count.</summary>

@@ -28,14 +28,17 @@ public interface IFixedStepSystem
 public sealed class World : IDisposable
 {
     [ThreadStatic] private static World? _current;
+    private static volatile World? _running;
 
     private readonly Dictionary<string, ISceneSource> _sceneSources = new(StringComparer.Ordinal);
-    private readonly List<EngineObject> _toDestroy = new();
+    private List<EngineObject> _toDestroy = new();
+    private List<EngineObject> _destroying = new();
     private readonly List<IFixedStepSystem> _fixedStepSystems = new();
     private Scene? _buildingScene;
     private string? _pendingLoad;
     private PendingAsyncLoad? _asyncLoad;
     private double _fixedAccumulator;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> _posted = new();
 
     public World(WorldOptions options)
     {
@@ -43,6 +46,7 @@ public sealed class World : IDisposable
         DataDirectory = Path.GetFullPath(options.DataDirectory);
         Directory.CreateDirectory(DataDirectory);
         MakeCurrent();
+        _running = this;
         Log = new EngineLog(Path.Combine(DataDirectory, "hearthwick.log"), options.LogToConsole, () => Clock.FrameCount);
         Lifecycle = new Lifecycle(this);
         Scheduler = new DelayedCalls(this);
@@ -54,6 +58,10 @@ public sealed class World : IDisposable
     }
 
     public static World? Current => _current;
+
+    /// <summary>The world created last and not yet disposed: where a log line written on a thread without
+    /// a world of its own goes (a service's completion callback, say).</summary>
+    internal static World? Running => _running;
 
     public static World Require() => _current ?? throw new InvalidOperationException("No game world runs on this thread; create a World (or a GameHost) first.");
 
@@ -234,10 +242,15 @@ public sealed class World : IDisposable
     private void Activate(Scene scene)
     {
         Scene old = ActiveScene;
-        foreach (GameObject root in old.RootObjects.ToArray()) Lifecycle.DestroyObject(root);
+        // The new scene is the active one first, so that objects made by the old scene's OnDestroy
+        // handlers join it (and wake with it) instead of being left in a scene that has gone.
         ActiveScene = scene;
+        foreach (GameObject root in old.RootObjects.ToArray()) Lifecycle.DestroyObject(root);
+        old.IsLoaded = false;
         scene.IsLoaded = true;
         Lifecycle.SceneActivated(scene);
+        foreach (GameObject root in scene.RootObjects.ToArray())
+            if (root.KeepAcrossLoadsWhenBuilt) MoveToPersistent(root);
         Log.Info($"Scene '{scene.Name}' loaded.");
         SceneLoaded?.Invoke(scene);
     }
@@ -250,6 +263,19 @@ public sealed class World : IDisposable
             return;
         }
         if (go.OwnerScene.IsPersistent) return;
+        if (!go.OwnerScene.IsLoaded)
+        {
+            // Asked for while its scene is still being built: it moves when the scene is put in place,
+            // so a refused scene leaves nothing behind and the object wakes with the rest of the scene.
+            go.KeepAcrossLoadsWhenBuilt = true;
+            return;
+        }
+        MoveToPersistent(go);
+    }
+
+    private void MoveToPersistent(GameObject go)
+    {
+        go.KeepAcrossLoadsWhenBuilt = false;
         go.OwnerScene.RemoveRoot(go);
         MoveTo(go, PersistentScene);
         PersistentScene.AddRoot(go);
@@ -265,7 +291,7 @@ public sealed class World : IDisposable
 
     internal void RequestDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0f) { Scheduler.ScheduleDestroy(obj, delay); return; }
+        if (delay > 0f || float.IsNaN(delay)) { Scheduler.ScheduleDestroy(obj, delay); return; }
         if (obj.IsDestroyRequested || obj.IsDestroyed) return;
         if (obj is Transform)
         {
@@ -283,34 +309,45 @@ public sealed class World : IDisposable
         foreach (Transform child in go.Transform.Children) MarkSubtreeRequested(child.GameObject);
     }
 
-    /// <summary>Destroys at once, without waiting for the end of the frame (for tools and tests).</summary>
+    /// <summary>Destroys one object at once, without waiting for the end of the frame (for tools and tests).
+    /// Other destructions asked for in this frame still wait for its end.</summary>
     public void DestroyImmediate(EngineObject obj)
     {
+        MakeCurrent();
+        if (obj.IsDestroyed) return;
+        if (obj is Transform)
+        {
+            Log.Error("A transform cannot be destroyed on its own; destroy its object instead.");
+            return;
+        }
         obj.IsDestroyRequested = true;
-        _toDestroy.Add(obj);
-        RunDestructions();
+        if (obj is GameObject go) MarkSubtreeRequested(go);
+        DestroyNow(obj);
     }
 
     private void RunDestructions()
     {
+        // Swapping two lists: destructions asked for by OnDestroy handlers run in the next round.
         while (_toDestroy.Count > 0)
         {
-            EngineObject[] batch = _toDestroy.ToArray();
-            _toDestroy.Clear();
-            foreach (EngineObject obj in batch)
-            {
-                if (obj.IsDestroyed) continue;
-                switch (obj)
-                {
-                    case GameObject go:
-                        go.Transform.DetachFromParentForDestroy();
-                        Lifecycle.DestroyObject(go);
-                        break;
-                    case Component c:
-                        Lifecycle.DestroyComponent(c, removeFromObject: true);
-                        break;
-                }
-            }
+            (_destroying, _toDestroy) = (_toDestroy, _destroying);
+            foreach (EngineObject obj in _destroying) DestroyNow(obj);
+            _destroying.Clear();
+        }
+    }
+
+    private void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                go.Transform.DetachFromParentForDestroy();
+                Lifecycle.DestroyObject(go);
+                break;
+            case Component c:
+                Lifecycle.DestroyComponent(c, removeFromObject: true);
+                break;
         }
     }
 
@@ -328,7 +365,8 @@ public sealed class World : IDisposable
         Clock.FrameDeltaTime = scaled;
         Input.BeginFrame();
 
-        // 1. scene loads asked for in the last frame
+        // 1. work posted from other threads, then scene loads asked for in the last frame
+        RunPosted();
         RunPendingLoads();
 
         // 2. Start
@@ -350,7 +388,7 @@ public sealed class World : IDisposable
             Clock.InFixedStep = true;
             Clock.DeltaTime = fixedDt;
             Lifecycle.RunFixedUpdates();
-            foreach (IFixedStepSystem system in _fixedStepSystems) system.Step(fixedDt);
+            RunFixedStepSystems(fixedDt);
             Clock.InFixedStep = false;
             Coroutines.ResumeFixedStep();
         }
@@ -376,6 +414,32 @@ public sealed class World : IDisposable
         RunDestructions();
 
         Prefs.SaveIfChanged();
+    }
+
+    /// <summary>Runs <paramref name="work"/> on the main thread at the start of the next frame. Safe from any thread:
+    /// this is how a service's completion callback hands its work to the game.</summary>
+    public void PostToMainThread(Action work) => _posted.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
+
+    private void RunPosted()
+    {
+        // Only what was there when the frame began: work posted by posted work waits a frame.
+        for (int n = _posted.Count; n > 0 && _posted.TryDequeue(out Action? work); n--)
+        {
+            try { work(); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} in work posted to the main thread: {e.Message}{Environment.NewLine}{e.StackTrace}"); }
+        }
+    }
+
+    private void RunFixedStepSystems(float fixedDt)
+    {
+        // By index: a system may add another while it steps; the new one first runs in the next step.
+        int count = _fixedStepSystems.Count;
+        for (int i = 0; i < count; i++)
+        {
+            IFixedStepSystem system = _fixedStepSystems[i];
+            try { system.Step(fixedDt); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} in the fixed step of {system.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}"); }
+        }
     }
 
     /// <summary>Tells every listening component that the window gained or lost the focus.</summary>
@@ -479,7 +543,11 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         Prefs.SaveIfChanged();
+        // Whatever still refers to this world's objects (a static instance, say) now sees them as gone.
+        foreach (Scene scene in new[] { ActiveScene, PersistentScene })
+            foreach (GameObject root in scene.RootObjects) MarkDestroyedSilently(root);
         Log.Dispose();
         if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(_running, this)) _running = null;
     }
 }

@@ -44,7 +44,7 @@ public sealed class GameHost : IDisposable
 
     public void RegisterScene(string name, ISceneSource source) => World.RegisterScene(name, source);
 
-    /// <summary>Loads a scene and runs the frame that puts it in place (its components are awake, not yet started).</summary>
+    /// <summary>Loads a scene and runs the frame that puts it in place: its components wake, start and get their first Update.</summary>
     public void LoadScene(string name)
     {
         World.MakeCurrent();
@@ -178,7 +178,7 @@ public sealed class GameHost : IDisposable
         if (_ownsDataDirectory)
         {
             try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -26,6 +26,7 @@ public sealed class PrefsStore
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly EngineLog? _log;
     private bool _changed;
+    private bool _writeFailing;
 
     public PrefsStore(string filePath, EngineLog? log = null)
     {
@@ -97,12 +98,16 @@ public sealed class PrefsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            DirectorySync.Flush(Path.GetDirectoryName(FilePath)!);
             _changed = false;
+            if (_writeFailing) _log?.Info($"The preferences were written to '{FilePath}' again.");
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the values in memory and try again at the end of the next frame.
-            _log?.Error($"The preferences could not be written to '{FilePath}': {e.Message}");
+            // Keep the values in memory and try again at the end of the next frame; say so once, not every frame.
+            if (!_writeFailing) _log?.Error($"The preferences could not be written to '{FilePath}': {e.Message}. The values are kept in memory and written as soon as the file can be.");
+            _writeFailing = true;
         }
     }
 
