@@ -62,6 +62,13 @@ internal sealed class NavGrid
 
     public bool IsWalkable(int x, int z) => InGrid(x, z) && Walkable[IndexOf(x, z)];
 
+    /// <summary>The floor's height under a point on the walkable area, or null off it.</summary>
+    public float? FloorHeightAt(Vector3 point)
+    {
+        (int x, int z) = CellAt(point);
+        return IsWalkable(x, z) ? Height[IndexOf(x, z)] : null;
+    }
+
     public bool Connected(int fromIndex, int toIndex)
         => Walkable[toIndex] && MathF.Abs(Height[fromIndex] - Height[toIndex]) <= StepHeight + 1e-4f;
 

@@ -174,6 +174,8 @@ public sealed class NavMeshAgent : Behaviour
                 step = 0f;
             }
         }
+        // Between corners the floor may rise and fall (a step, a ramp): stand on it.
+        if (NavMesh.Current.Grid.FloorHeightAt(at) is float floor) at.Y = floor;
         Transform.Position = at + new Vector3(0, BaseOffset, 0);
         Velocity = (at - start) / dt;
         if (UpdateRotation) TurnTowards(Velocity, dt);

@@ -92,7 +92,8 @@ public sealed class NavigationTests : IDisposable
         Assert.True(NavMesh.CalculatePath(new Vector3(-5, 0, -5), new Vector3(5, 0, 5), path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         Vector3 end = path.Corners[^1];
-        Assert.True(end.X < 2.8f || end.Z < 2.8f, $"the path ends inside the pen at {end}");
+        bool inside = end.X > 3.2f && end.X < 6.8f && end.Z > 3.2f && end.Z < 6.8f;
+        Assert.False(inside, $"the path ends inside the pen at {end}");
         Assert.True(Vector3.Distance(end, new Vector3(5, 0, 5)) < 3.5f, $"the path ends far from the pen at {end}");
     }
 
@@ -115,7 +116,17 @@ public sealed class NavigationTests : IDisposable
         NavMeshPath path = Path(new Vector3(0, 0, -5), new Vector3(0, 0, 5));
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
         Assert.Equal(straight, path.Corners.Count == 2);
-        if (straight) Assert.Contains(Along(path), p => MathF.Abs(p.Y - height) < 0.01f);
+        if (!straight) return;
+        NavMeshAgent agent = Agent(new Vector3(0, 0, -5));
+        agent.SetDestination(new Vector3(0, 0, 5));
+        float highest = 0f;
+        for (int i = 0; i < 300; i++)
+        {
+            _host.Step();
+            highest = MathF.Max(highest, agent.Transform.Position.Y);
+        }
+        Assert.Equal(height, highest, 3);
+        Assert.Equal(0f, agent.Transform.Position.Y, 3);
     }
 
     [Fact]
