@@ -33,13 +33,13 @@ public sealed class Animation : Behaviour
 
     protected internal override void Awake()
     {
-        _rig.Bind(Transform);
-        _rigBound = true;
         if (Clip is not null && !Clips.Contains(Clip)) Clips.Add(Clip);
     }
 
     protected internal override void Start()
     {
+        _rig.Bind(Transform);
+        _rigBound = true;
         if (PlayAutomatically && Clip is not null && _playing is null) Play(Clip.Name);
     }
 

@@ -61,7 +61,8 @@ public sealed class Animator : Behaviour
 
     public bool HasParameter(string name) => _bools.ContainsKey(name);
 
-    protected internal override void Awake() => BindRig();
+    // Bound at Start rather than Awake: a model put together in code may get its parts after the animator.
+    protected internal override void Start() => BindRig();
 
     /// <summary>Finds the rig parts again (after the model's children changed) and takes their placement as the rest pose.</summary>
     public void Rebind()

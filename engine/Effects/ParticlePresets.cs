@@ -51,6 +51,10 @@ public static class ParticlePresets
         sparks.FadeOut = 0.5f;
         sparks.MaxParticles = 40;
         sparks.Prewarm = true;
+
+        // Adding a system to an active object starts it before it is set up: start again, complete.
+        ring.Stop(withChildren: true, clear: true);
+        if (ring.IsActiveAndEnabled) ring.Play();
         return ring;
     }
 

@@ -120,7 +120,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts emitting (and the systems on child objects too, unless asked not to).</summary>
     public void Play(bool withChildren = true)
     {
-        if (withChildren) ForChildren(static s => s.Play(false));
+        if (withChildren) ForChildren(static s => { if (s.IsActiveAndEnabled) s.Play(false); });
         if (_playing) return;
         if (!_seeded)
         {
