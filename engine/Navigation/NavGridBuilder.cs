@@ -36,6 +36,7 @@ internal static class NavGridBuilder
         foreach (Solid f in floors) RasterizeFloor(grid, f);
         for (int i = 0; i < grid.CellCount; i++) grid.Walkable[i] = !float.IsNaN(grid.Height[i]);
         foreach (Solid s in solids) RasterizeObstacle(grid, s, settings);
+        grid.Seal();
         LabelRegions(grid);
         return grid;
     }
