@@ -37,7 +37,7 @@ internal sealed class Lifecycle
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
         var behaviours = new List<Behaviour>();
-        Collect(root, behaviours);
+        Collect(root, behaviours, isRoot: true);
         if (nowActive)
         {
             SortByOrder(behaviours);
@@ -81,9 +81,10 @@ internal sealed class Lifecycle
         list.AddRange(indexed);
     }
 
-    private static void Collect(GameObject go, List<Behaviour> into)
+    private static void Collect(GameObject go, List<Behaviour> into, bool isRoot = false)
     {
-        if (!go.ActiveSelf) return;
+        // The root of a switch-off has already cleared its own flag; its components still go off.
+        if (!go.ActiveSelf && !isRoot) return;
         foreach (Component c in go.Components)
             if (c is Behaviour b && !b.IsDestroyed) into.Add(b);
         foreach (Transform child in go.Transform.Children.ToArray())

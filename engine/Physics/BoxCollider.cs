@@ -9,21 +9,6 @@ public sealed class BoxCollider : Collider
 
     public Vector3 Size { get; set; } = Vector3.One;
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            // The world box of the rotated, scaled local box.
-            Vector3 e = Size * 0.5f;
-            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
-                Vector3 w = Transform.TransformPoint(Center + corner);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-            return Bounds.FromMinMax(min, max);
-        }
-    }
+    internal override WorldShape ComputeShape()
+        => WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, Size * 0.5f * Transform.LossyScale);
 }

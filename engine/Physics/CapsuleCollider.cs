@@ -33,12 +33,9 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public override Bounds Bounds
+    internal override WorldShape ComputeShape()
     {
-        get
-        {
-            (Vector3 a, Vector3 b, float r) = WorldSegment;
-            return Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
-        }
+        (Vector3 a, Vector3 b, float r) = WorldSegment;
+        return WorldShape.Round(a, b, r);
     }
 }

@@ -19,5 +19,9 @@ public sealed class SphereCollider : Collider
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    public override Bounds Bounds => new(WorldCenter, new Vector3(WorldRadius * 2f));
+    internal override WorldShape ComputeShape()
+    {
+        Vector3 c = WorldCenter;
+        return WorldShape.Round(c, c, WorldRadius);
+    }
 }
