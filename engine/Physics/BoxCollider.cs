@@ -5,9 +5,12 @@ namespace Hearthwick.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
+
+    public Vector3 Size { get => _size; set => SetShape(ref _size, value); }
 
     internal override WorldShape ComputeShape()
         => WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, Size * 0.5f * Transform.LossyScale);

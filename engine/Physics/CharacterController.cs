@@ -18,11 +18,13 @@ public sealed class CharacterController : Collider
     private float _skinWidth = 0.08f;
 
     /// <summary>The capsule's middle in the object's local space.</summary>
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
 
-    public float Height { get => _height; set => _height = Positive(value, nameof(Height)); }
+    public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
 
-    public float Radius { get => _radius; set => _radius = Positive(value, nameof(Radius)); }
+    public float Height { get => _height; set => SetShape(ref _height, Positive(value, nameof(Height))); }
+
+    public float Radius { get => _radius; set => SetShape(ref _radius, Positive(value, nameof(Radius))); }
 
     /// <summary>The highest ledge the controller climbs while walking.</summary>
     public float StepOffset { get => _stepOffset; set => _stepOffset = NotNegative(value, nameof(StepOffset)); }

@@ -54,4 +54,17 @@ public abstract class Collider : Behaviour
     }
 
     protected internal override void Awake() => PhysicsWorld.Install(World.Require());
+
+    /// <summary>A size or centre changed: the physics world reads the shape again before its next query or step.</summary>
+    protected void ShapeChanged()
+    {
+        if (Proxy is { Dirty: false } p) PhysicsWorld.Install(World.Require()).MarkDirty(p);
+    }
+
+    /// <summary>Sets a shape field and marks the shape for reading again.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
 }

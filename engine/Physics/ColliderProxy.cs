@@ -16,6 +16,7 @@ internal sealed class ColliderProxy
     // Grid cells covered, inclusive; InLarge when the collider is too big for cells.
     public int X0, Y0, Z0, X1, Y1, Z1;
     public bool InGrid, InLarge;
+    public bool Dirty;
     public int QueryStamp;
 
     public bool IsTrigger => Collider.IsTrigger;

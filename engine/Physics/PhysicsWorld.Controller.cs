@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     internal CollisionFlags MoveController(CharacterController cc, Vector3 motion)
     {
         RefreshMovers();
+        SyncChanged();
         Transform t = cc.Transform;
         Vector3 origin = t.Position;
         Vector3 offset = t.TransformPoint(cc.Center) - origin;
@@ -35,7 +36,7 @@ public sealed partial class PhysicsWorld
             Sync(o);
         }
 
-        var ctx = new Sweep(cc, _controllerCandidates, half, radius, cosSlope);
+        var ctx = new Sweep(_controllerCandidates, half, radius, cosSlope, step);
         CollisionFlags flags = CollisionFlags.None;
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
         Vector3 pos = start;
@@ -75,17 +76,25 @@ public sealed partial class PhysicsWorld
     /// <summary>One controller's capsule pushed through a fixed set of colliders.</summary>
     private readonly struct Sweep
     {
-        private readonly CharacterController _cc;
         private readonly List<ColliderProxy> _candidates;
-        private readonly float _half, _radius, _cosSlope;
+        private readonly float _half, _radius, _cosSlope, _step;
 
-        public Sweep(CharacterController cc, List<ColliderProxy> candidates, float half, float radius, float cosSlope)
+        public Sweep(List<ColliderProxy> candidates, float half, float radius, float cosSlope, float step)
         {
-            _cc = cc;
             _candidates = candidates;
             _half = half;
             _radius = radius;
             _cosSlope = cosSlope;
+            _step = step;
+        }
+
+        /// <summary>Ground to stand on: a gentle slope, or the rim of a ledge no higher than the step offset.</summary>
+        private bool Walkable(Vector3 n, Vector3 point, Vector3 centre, in WorldShape other)
+        {
+            if (n.Y <= 1e-3f) return false;
+            if (n.Y >= _cosSlope) return true;
+            float feet = centre.Y - _half - _radius;
+            return point.Y <= feet + _step + 1e-3f && other.OnWalkableTop(point, _cosSlope);
         }
 
         private WorldShape At(Vector3 centre)
@@ -107,11 +116,11 @@ public sealed partial class PhysicsWorld
                     bool pushed = false;
                     foreach (ColliderProxy o in _candidates)
                     {
-                        float sep = Geometry.Separation(At(pos), o.Shape, out Vector3 n, out _);
+                        float sep = Geometry.Separation(At(pos), o.Shape, out Vector3 n, out Vector3 point);
                         if (sep >= 0f) continue;
                         float depth = -sep;
                         Vector3 push;
-                        if (n.Y >= _cosSlope && n.Y > 1e-3f)
+                        if (Walkable(n, point, pos, o.Shape))
                         {
                             // Walkable: lift straight up, so slopes neither slow walking nor slide a standing walker.
                             flags |= CollisionFlags.Below;
@@ -148,7 +157,7 @@ public sealed partial class PhysicsWorld
         {
             WorldShape probe = At(pos - new Vector3(0f, skin + 1e-3f, 0f));
             foreach (ColliderProxy o in _candidates)
-                if (Geometry.Separation(probe, o.Shape, out Vector3 n, out _) < 0f && n.Y >= _cosSlope && n.Y > 1e-3f) return true;
+                if (Geometry.Separation(probe, o.Shape, out Vector3 n, out Vector3 point) < 0f && Walkable(n, point, pos, o.Shape)) return true;
             return false;
         }
     }

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool queryTriggers, string? tag)
     {
         hit = default;
+        SyncChanged();
         if (!Ray(ref origin, ref direction, ref maxDistance)) return false;
         Vector3 inv = new(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         bool found = false;
@@ -34,6 +35,7 @@ public sealed partial class PhysicsWorld
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, bool queryTriggers)
     {
         ArgumentNullException.ThrowIfNull(results);
+        SyncChanged();
         if (!Ray(ref origin, ref direction, ref maxDistance)) return 0;
         Vector3 inv = new(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         int count = 0;
@@ -60,6 +62,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!float.IsFinite(radius) || radius < 0f) throw new ArgumentOutOfRangeException(nameof(radius), radius, "The radius of a sphere overlap must be zero or more.");
+        SyncChanged();
         WorldShape sphere = WorldShape.Round(center, center, radius);
         _queryCandidates.Clear();
         _grid.Query(sphere.Bounds, _queryCandidates);

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<ColliderProxy> _movers = new();
     private readonly List<ColliderProxy> _candidates = new();
+    private readonly List<ColliderProxy> _dirty = new();
     private readonly SpatialGrid _grid;
     private readonly ContactEvents _events;
     private bool _moversDirty;
@@ -136,10 +137,26 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         RefreshMovers();
         foreach (ColliderProxy p in Proxies) Sync(p);
+        _dirty.Clear();
+    }
+
+    internal void MarkDirty(ColliderProxy p)
+    {
+        p.Dirty = true;
+        _dirty.Add(p);
+    }
+
+    /// <summary>Reads again the shapes whose sizes changed since the last step or query.</summary>
+    internal void SyncChanged()
+    {
+        foreach (ColliderProxy p in _dirty)
+            if (ReferenceEquals(p.Collider.Proxy, p)) Sync(p);
+        _dirty.Clear();
     }
 
     private void Sync(ColliderProxy p)
     {
+        p.Dirty = false;
         p.Sync();
         _grid.Update(p);
     }

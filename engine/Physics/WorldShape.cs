@@ -77,6 +77,18 @@ internal struct WorldShape
         return MathF.Max(over.X, MathF.Max(over.Y, over.Z));
     }
 
+    /// <summary>Whether <paramref name="surfacePoint"/> lies on the rim of a box's upward face that is gentle enough to stand on.</summary>
+    public readonly bool OnWalkableTop(Vector3 surfacePoint, float cosSlope)
+    {
+        if (Kind != ShapeKind.Box) return false;
+        Vector3 ys = new(AxisX.Y, AxisY.Y, AxisZ.Y);
+        int i = MathF.Abs(ys.X) >= MathF.Abs(ys.Y) && MathF.Abs(ys.X) >= MathF.Abs(ys.Z) ? 0 : MathF.Abs(ys.Y) >= MathF.Abs(ys.Z) ? 1 : 2;
+        float up = ys[i];
+        if (MathF.Abs(up) < cosSlope) return false;
+        float top = Half[i] * MathF.Sign(up);
+        return MathF.Abs(ToBoxLocal(surfacePoint)[i] - top) < 1e-3f;
+    }
+
     public readonly Vector3 ClosestPoint(Vector3 p)
     {
         if (Kind == ShapeKind.Round)
