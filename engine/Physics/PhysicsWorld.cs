@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal readonly List<ColliderProxy> Proxies = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<ColliderProxy> _movers = new();
-    private readonly List<ColliderProxy> _candidates = new();
+    private readonly List<ColliderProxy> _candidates = new(64);
     private readonly List<ColliderProxy> _dirty = new();
     private readonly SpatialGrid _grid;
     private readonly ContactEvents _events;
@@ -100,6 +100,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         p.Sync();
         Proxies.Add(p);
         _grid.Insert(p);
+        _grid.StockSpareCells();
         _moversDirty = true;
     }
 
