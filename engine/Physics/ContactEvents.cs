@@ -83,7 +83,15 @@ internal sealed class ContactEvents
     private ContactPair Touch(Collider first, Collider second, bool isTrigger, out bool isNew, out bool already)
     {
         long key = Key(first, second);
-        if (_pairs.TryGetValue(key, out ContactPair? pair))
+        if (_pairs.TryGetValue(key, out ContactPair? pair) && pair.IsTrigger != isTrigger)
+        {
+            // A collider became a trigger or stopped being one: the old contact ends quietly.
+            pair.Dead = true;
+            _released.Add(pair);
+            _pairs.Remove(key);
+            pair = null;
+        }
+        if (pair is not null)
         {
             isNew = false;
             already = pair.LastSeen == _step;

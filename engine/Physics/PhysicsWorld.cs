@@ -182,10 +182,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _events.Dispatch();
     }
 
+    /// <summary>Parts of one moving thing never touch each other: a body's colliders, or a walker and what it carries.</summary>
     private static bool SameOwner(ColliderProxy a, ColliderProxy b)
     {
         object? owner = a.Owner;
-        return owner is not null && ReferenceEquals(owner, b.Owner);
+        if (owner is not null && ReferenceEquals(owner, b.Owner)) return true;
+        if (a.Collider is CharacterController ca) return b.Collider.Transform.IsChildOf(ca.Transform);
+        if (b.Collider is CharacterController cb) return a.Collider.Transform.IsChildOf(cb.Transform);
+        return false;
     }
 
     private void FindTriggerPairs()
