@@ -38,7 +38,7 @@ internal sealed class Lifecycle
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
         var behaviours = new List<Behaviour>();
-        Collect(root, behaviours);
+        Collect(root, behaviours, isRoot: true);
         if (nowActive)
         {
             SortByOrder(behaviours);
