@@ -38,7 +38,7 @@ internal sealed class Lifecycle
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
         var behaviours = new List<Behaviour>();
-        Collect(root, behaviours, isRoot: true);
+        Collect(root, behaviours);
         if (nowActive)
         {
             SortByOrder(behaviours);
