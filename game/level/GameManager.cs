@@ -66,7 +66,7 @@ public partial class GameManager : Behaviour
     private AudioSource? _audio;
     private bool _audioMissingLogged;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Instance = this;
         Time.TimeScale = 1f;
@@ -168,7 +168,7 @@ public partial class GameManager : Behaviour
         WayPointCamera.GameObject.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKey(KeyCode.Escape) && !(PauseBox.GameObject.ActiveSelf && RateBox.GameObject.ActiveSelf && SuccessBox.GameObject.ActiveSelf))
         {
@@ -179,7 +179,7 @@ public partial class GameManager : Behaviour
         if (Input.GetKey(KeyCode.M)) SceneManager.LoadScene(SceneNames.Splash);
     }
 
-    protected internal override void OnDestroy() => Ads?.HideSuccessBanner();
+    protected override void OnDestroy() => Ads?.HideSuccessBanner();
 
     /// <summary>Plays a one-shot on this object's audio source. Without one the game goes on silently (said once
     /// in the log): a missing sound must not stop a button from storing progress or loading a scene.</summary>

@@ -25,7 +25,7 @@ public class PlayerActive : Behaviour
 
     public int ID;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         ID = PlayerPrefs.GetInt(PrefKeys.Level);
         foreach (Transform model in PlayerModel) model.GameObject.SetActive(false);
