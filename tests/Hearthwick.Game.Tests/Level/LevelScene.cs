@@ -137,6 +137,7 @@ public sealed class LevelScene : IDisposable
         Image info = Panel(ui, "InfoBox");
         var infoText = Child(info.GameObject, "InfoText").AddComponent<Text>();
         Skip = Child(ui, "Skip").AddComponent<Button>();
+        Skip.OnClick.AddListener(GM.SkipCutScene, GM);
         Image fade = Panel(ui, "Fade");
         FadeGroup = fade.GameObject.AddComponent<CanvasGroup>();
 
