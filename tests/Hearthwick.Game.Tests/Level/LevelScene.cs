@@ -84,8 +84,8 @@ public sealed class LevelScene : IDisposable
         Chooser = ManagerObject.AddComponent<PlayerActive>();
         Finish = ManagerObject.AddComponent<TriggerScript>();
 
-        UsualController = new AnimatorController("usual");
-        RunController = new AnimatorController("run");
+        UsualController = new AnimatorController("usual").AddState("Idle");
+        RunController = new AnimatorController("run").AddState("Run");
         Player = new GameObject("Player") { Tag = "Player" };
         Player.AddComponent<PlayerInputControllerC>();
         Player.AddComponent<PlayerAnimationC>();
