@@ -137,7 +137,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public void SyncTransforms()
     {
         RefreshMovers();
-        foreach (ColliderProxy p in Proxies) Sync(p);
+        foreach (ColliderProxy p in Proxies)
+            if (p.Dirty || p.IsMover || p.Moved()) Sync(p);
         _dirty.Clear();
     }
 
@@ -176,7 +177,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _events.BeginStep(_stepCount);
         SyncTransforms();
         MoveBodies(deltaTime);
-        for (int pass = 0; pass < 2; pass++) SolveContacts(pass, deltaTime);
+        for (int pass = 0; pass < 2; pass++) SolveContacts(pass);
         FindTriggerPairs();
         _events.EndStep();
         _events.Dispatch();
