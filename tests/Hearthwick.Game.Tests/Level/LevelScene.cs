@@ -23,14 +23,17 @@ public sealed class LevelScene : IDisposable
     public const string Name = "MainScene";
     public static readonly string[] ExitScenes = ["Loading", "MainMenu", "Splash", "LevelSelector"];
 
-    public LevelScene(int? storedLevel = 0, float frameTime = GameHost.DefaultFrameTime)
+    public LevelScene(int? storedLevel = 0, float frameTime = GameHost.DefaultFrameTime, bool withServices = false)
     {
+        _withServices = withServices;
         Host = new GameHost(frameTime: frameTime);
         Platform = PlatformServices.Install(Host.World, GameSettings.LoadFromContent(), PlatformOptions.ForTests);
         if (storedLevel is int level) Host.Prefs.SetInt("Level", level);
         Host.RegisterScene(Name, _ => Build());
         foreach (string exit in ExitScenes) Host.RegisterScene(exit, _ => new GameObject(exit + "Root"));
     }
+
+    private readonly bool _withServices;
 
     public GameHost Host { get; }
     public PlatformServices Platform { get; }
@@ -77,6 +80,7 @@ public sealed class LevelScene : IDisposable
 
     private void Build()
     {
+        if (_withServices) BuildServices();
         ManagerObject = new GameObject("GameManager");
         ManagerObject.AddComponent<AudioSource>().PlayOnAwake = false;
         // Added before the selector on purpose: the declared order, not the order of adding, must decide.
@@ -180,6 +184,20 @@ public sealed class LevelScene : IDisposable
             AfterOnEnv = i == 5 ? [AfterOn[i], InBothLists] : [AfterOn[i]],
             AfterOffEnv = i == 5 ? [InBothLists, AfterOff[i]] : [AfterOff[i]],
         }).ToArray());
+    }
+
+    public AdManager? Ads;
+    public AdLoad? LoadingPanel;
+
+    /// <summary>What the boot scene would have left running: the ad manager and the loading panel.</summary>
+    private void BuildServices()
+    {
+        Ads = new GameObject("AdManager").AddComponent<AdManager>();
+        var panelObject = new GameObject("AdLoad");
+        var canvas = Child(panelObject, "LoadingCanvas").AddComponent<Canvas>();
+        LoadingPanel = panelObject.AddComponent<AdLoad>();
+        LoadingPanel.loadingCanvas = canvas;
+        LoadingPanel.loadingFiller = Child(canvas.GameObject, "Filler").AddComponent<Image>();
     }
 
     public static GameObject Child(GameObject parent, string name, bool active = true)
