@@ -88,7 +88,7 @@ public sealed class LevelScene : IDisposable
         Chooser = ManagerObject.AddComponent<PlayerActive>();
         Finish = ManagerObject.AddComponent<TriggerScript>();
 
-        UsualController = new AnimatorController("usual");
+        UsualController = new AnimatorController("usual").AddState("Idle").AddState("Cheer");
         RunController = new AnimatorController("run");
         Player = new GameObject("Player") { Tag = "Player" };
         Player.AddComponent<PlayerInputControllerC>();
