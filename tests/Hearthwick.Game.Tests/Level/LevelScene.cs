@@ -23,11 +23,11 @@ public sealed class LevelScene : IDisposable
     public const string Name = "MainScene";
     public static readonly string[] ExitScenes = ["Loading", "MainMenu", "Splash", "LevelSelector"];
 
-    public LevelScene(int? storedLevel = 0, float frameTime = GameHost.DefaultFrameTime, bool withServices = false)
+    public LevelScene(int? storedLevel = 0, float frameTime = GameHost.DefaultFrameTime, bool withServices = false, bool withPlatform = true)
     {
         _withServices = withServices;
         Host = new GameHost(frameTime: frameTime);
-        Platform = PlatformServices.Install(Host.World, GameSettings.LoadFromContent(), PlatformOptions.ForTests);
+        if (withPlatform) Platform = PlatformServices.Install(Host.World, GameSettings.LoadFromContent(), PlatformOptions.ForTests);
         if (storedLevel is int level) Host.Prefs.SetInt("Level", level);
         Host.RegisterScene(Name, _ => Build());
         foreach (string exit in ExitScenes) Host.RegisterScene(exit, _ => new GameObject(exit + "Root"));
@@ -36,7 +36,7 @@ public sealed class LevelScene : IDisposable
     private readonly bool _withServices;
 
     public GameHost Host { get; }
-    public PlatformServices Platform { get; }
+    public PlatformServices Platform { get; } = null!;
     public RecordingAudioDevice Audio => (RecordingAudioDevice)AudioSystem.Of(Host.World).Device;
 
     public GameObject ManagerObject = null!;

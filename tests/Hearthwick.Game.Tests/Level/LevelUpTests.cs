@@ -26,6 +26,20 @@ public sealed class LevelUpTests
     }
 
     [Fact]
+    public void WithoutPlatformServicesProgressIsStillStoredAndTheRatingFlowGoesOn()
+    {
+        using LevelScene s = new LevelScene(4, withPlatform: false).Load();
+
+        s.GM.RateUs();
+        s.Host.RunSeconds(1.1f);
+
+        Assert.True(s.Shows(s.GM.SuccessBox));
+        Assert.Equal(5, s.Pref("Level"));
+        Assert.Equal(5, s.Pref("SavedLevel"));
+        Assert.True(s.Host.Log.Contains("'levelup4' is not reported", Engine.Core.LogLevel.Warning));
+    }
+
+    [Fact]
     public void RestartingFromTheSuccessPanelUndoesTheAdvance()
     {
         using LevelScene s = new LevelScene(5).Load();
