@@ -184,7 +184,11 @@ public sealed class LevelScene : IDisposable
             AfterOnEnv = i == 5 ? [AfterOn[i], InBothLists] : [AfterOn[i]],
             AfterOffEnv = i == 5 ? [InBothLists, AfterOff[i]] : [AfterOff[i]],
         }).ToArray());
+        AfterBuild?.Invoke(this);
     }
+
+    /// <summary>Changes the scene after it is built and before it starts.</summary>
+    public Action<LevelScene>? AfterBuild;
 
     public AdManager? Ads;
     public AdLoad? LoadingPanel;
