@@ -204,6 +204,13 @@ public sealed class LevelScene : IDisposable
         LoadingPanel.loadingFiller = Child(canvas.GameObject, "Filler").AddComponent<Image>();
     }
 
+    /// <summary>Lets the ad service finish starting (it completes on another thread) and the ads load.</summary>
+    public void WaitForAds()
+    {
+        Assert.True(Platform.Ads.WhenInitialized.Wait(TimeSpan.FromSeconds(30)), "the ad service did not start");
+        Assert.True(Host.RunUntil(() => Ads!._bannerViewLarge?.IsLoaded == true && Ads._interstitialAdHigh is not null, 10f), "the ads did not load");
+    }
+
     public static GameObject Child(GameObject parent, string name, bool active = true)
     {
         GameObject child = Obj(name, active);

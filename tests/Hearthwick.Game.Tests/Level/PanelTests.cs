@@ -176,7 +176,7 @@ public sealed class PanelTests
     public void LeavingTheSceneTakesDownTheSuccessBanner()
     {
         using LevelScene s = new LevelScene(3, withServices: true).Load();
-        s.Host.RunSeconds(2f);   // the ads load
+        s.WaitForAds();
         s.GM.ShowSuccessBox();
         Assert.True(s.Ads!._bannerViewLarge!.IsVisible);
 
@@ -191,7 +191,7 @@ public sealed class PanelTests
     public void AnAdFollowsTheSuccessPanelHalfASecondLater()
     {
         using LevelScene s = new LevelScene(3, withServices: true).Load();
-        s.Host.RunSeconds(2f);
+        s.WaitForAds();
 
         s.GM.ShowSuccessBox();
         s.Host.RunSeconds(0.4f);
