@@ -34,6 +34,8 @@ public sealed class BootSplashTests : IDisposable
         Assert.NotNull(AdManager.instance);
         Assert.NotNull(AdLoad.Instance);
         Assert.False(BootFixtures.IsUp(AdLoad.Instance!));
+        // The ad service starts on another thread; frames here run far faster than real time.
+        AdWorld.WaitFor(_w.Services.Ads.WhenInitialized);
 
         RunBoot(justBefore: () => Assert.Null(_w.ShownUnit));
         Assert.Equal(_w.Settings._appOpenId, _w.ShownUnit);
@@ -62,6 +64,7 @@ public sealed class BootSplashTests : IDisposable
     {
         _w.Host.LoadScene("Splash");
         AdManager first = AdManager.instance!;
+        AdWorld.WaitFor(_w.Services.Ads.WhenInitialized);
         RunBoot();
         _w.CloseShownAd();
 
