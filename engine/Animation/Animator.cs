@@ -28,13 +28,16 @@ public sealed class Animator : Behaviour
     /// <summary>Lets states with a root speed move the model's own transform forward.</summary>
     public bool ApplyRootMotion { get; set; }
 
-    /// <summary>The controller; swapping it resets the parameters to its defaults and starts its default state.</summary>
+    /// <summary>The controller; swapping it resets the parameters to its defaults and starts its default state.
+    /// A controller with faults is refused, naming them.</summary>
     public AnimatorController? RuntimeAnimatorController
     {
         get => _controller;
         set
         {
             if (ReferenceEquals(_controller, value)) return;
+            if (value is not null && value.Validate() is { Count: > 0 } errors)
+                throw new ArgumentException($"Animator on '{GameObject.Path}' cannot use controller '{value.Name}': {string.Join(" ", errors)}");
             _controller = value;
             ResetToDefaults();
         }
