@@ -89,7 +89,7 @@ public sealed class LevelScene : IDisposable
         Finish = ManagerObject.AddComponent<TriggerScript>();
 
         UsualController = new AnimatorController("usual").AddState("Idle").AddState("Cheer");
-        RunController = new AnimatorController("run");
+        RunController = new AnimatorController("run").AddState("Run");
         Player = new GameObject("Player") { Tag = "Player" };
         Player.AddComponent<PlayerInputControllerC>();
         Player.AddComponent<PlayerAnimationC>();
