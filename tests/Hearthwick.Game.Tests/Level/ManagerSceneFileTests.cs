@@ -1,4 +1,5 @@
 using System.Text;
+using Hearthwick.Engine.Audio;
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Hosting;
@@ -37,7 +38,7 @@ public sealed class ManagerSceneFileTests : IDisposable
                 { "type": "AudioSource", "fields": { "PlayOnAwake": false } },
                 { "type": "PlayerActive", "fields": { "Player": "#player", "PlayerModel": ["/Player/M0", "/Player/M1", "/Player/M2"] } },
                 { "type": "GameManager", "fields": {
-                    "key": "Level",
+                    "key": "Level", "DoorBell": "@doorbell", "ButtonSound": "@click", "HornSound": "@horn",
                     "Levels": {{Refs("level", levels)}}, "PlayerSpawnPosition": {{Refs("level", levels)}},
                     "LevelsWayPoints": {{Refs("path", levels)}}, "EnvObjects": {{Refs("env", 8)}}, "CarPosition": {{Refs("env", 4)}},
                     "EnvChange": [{{env}}],
@@ -69,20 +70,21 @@ public sealed class ManagerSceneFileTests : IDisposable
         Assert.Empty(loader.Validate("scenes/MainScene.json"));
 
         using var host = new GameHost();
-        host.Prefs.SetInt("Level", 9);
+        host.Prefs.SetInt("Level", 14);
         host.RegisterScene("MainScene", loader.Source("scenes/MainScene.json"));
         host.LoadScene("MainScene");
         var gm = host.Get<GameManager>();
 
-        Assert.Equal(9, gm.ID);
-        Assert.Equal("Check your total bill and pay for groceries.", gm.InfoText.Value);
-        Assert.True(host.Find("level9").ActiveSelf);
+        Assert.Equal(14, gm.ID);
+        Assert.Equal("Doorbell is ringing see who's out there.", gm.InfoText.Value);
+        Assert.True(host.Find("level14").ActiveSelf);
         Assert.True(host.Find("PathCam").ActiveSelf);
+        Assert.Contains("doorbell", ((RecordingAudioDevice)AudioSystem.Of(host.World).Device).PlayedClips);
 
         gm.SkipCutScene();
         host.RunSeconds(1f);
-        Assert.True(host.Find("on9").ActiveSelf);
-        Assert.False(host.Find("off9").ActiveSelf);
+        Assert.True(host.Find("on14").ActiveSelf);
+        Assert.False(host.Find("off14").ActiveSelf);
     }
 
     [Fact]
