@@ -23,17 +23,20 @@ public sealed class LevelScene : IDisposable
     public const string Name = "MainScene";
     public static readonly string[] ExitScenes = ["Loading", "MainMenu", "Splash", "LevelSelector"];
 
-    public LevelScene(int? storedLevel = 0, float frameTime = GameHost.DefaultFrameTime)
+    public LevelScene(int? storedLevel = 0, float frameTime = GameHost.DefaultFrameTime, bool withServices = false, bool withPlatform = true)
     {
+        _withServices = withServices;
         Host = new GameHost(frameTime: frameTime);
-        Platform = PlatformServices.Install(Host.World, GameSettings.LoadFromContent(), PlatformOptions.ForTests);
+        if (withPlatform) Platform = PlatformServices.Install(Host.World, GameSettings.LoadFromContent(), PlatformOptions.ForTests);
         if (storedLevel is int level) Host.Prefs.SetInt("Level", level);
         Host.RegisterScene(Name, _ => Build());
         foreach (string exit in ExitScenes) Host.RegisterScene(exit, _ => new GameObject(exit + "Root"));
     }
 
+    private readonly bool _withServices;
+
     public GameHost Host { get; }
-    public PlatformServices Platform { get; }
+    public PlatformServices Platform { get; } = null!;
     public RecordingAudioDevice Audio => (RecordingAudioDevice)AudioSystem.Of(Host.World).Device;
 
     public GameObject ManagerObject = null!;
@@ -77,6 +80,7 @@ public sealed class LevelScene : IDisposable
 
     private void Build()
     {
+        if (_withServices) BuildServices();
         ManagerObject = new GameObject("GameManager");
         ManagerObject.AddComponent<AudioSource>().PlayOnAwake = false;
         // Added before the selector on purpose: the declared order, not the order of adding, must decide.
@@ -84,7 +88,7 @@ public sealed class LevelScene : IDisposable
         Chooser = ManagerObject.AddComponent<PlayerActive>();
         Finish = ManagerObject.AddComponent<TriggerScript>();
 
-        UsualController = new AnimatorController("usual").AddState("Idle");
+        UsualController = new AnimatorController("usual").AddState("Idle").AddState("Cheer");
         RunController = new AnimatorController("run").AddState("Run");
         Player = new GameObject("Player") { Tag = "Player" };
         Player.AddComponent<PlayerInputControllerC>();
@@ -180,6 +184,31 @@ public sealed class LevelScene : IDisposable
             AfterOnEnv = i == 5 ? [AfterOn[i], InBothLists] : [AfterOn[i]],
             AfterOffEnv = i == 5 ? [InBothLists, AfterOff[i]] : [AfterOff[i]],
         }).ToArray());
+        AfterBuild?.Invoke(this);
+    }
+
+    /// <summary>Changes the scene after it is built and before it starts.</summary>
+    public Action<LevelScene>? AfterBuild;
+
+    public AdManager? Ads;
+    public AdLoad? LoadingPanel;
+
+    /// <summary>What the boot scene would have left running: the ad manager and the loading panel.</summary>
+    private void BuildServices()
+    {
+        Ads = new GameObject("AdManager").AddComponent<AdManager>();
+        var panelObject = new GameObject("AdLoad");
+        var canvas = Child(panelObject, "LoadingCanvas").AddComponent<Canvas>();
+        LoadingPanel = panelObject.AddComponent<AdLoad>();
+        LoadingPanel.loadingCanvas = canvas;
+        LoadingPanel.loadingFiller = Child(canvas.GameObject, "Filler").AddComponent<Image>();
+    }
+
+    /// <summary>Lets the ad service finish starting (it completes on another thread) and the ads load.</summary>
+    public void WaitForAds()
+    {
+        Assert.True(Platform.Ads.WhenInitialized.Wait(TimeSpan.FromSeconds(30)), "the ad service did not start");
+        Assert.True(Host.RunUntil(() => Ads!._bannerViewLarge?.IsLoaded == true && Ads._interstitialAdHigh is not null, 10f), "the ads did not load");
     }
 
     public static GameObject Child(GameObject parent, string name, bool active = true)

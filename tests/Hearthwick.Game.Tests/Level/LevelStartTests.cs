@@ -107,6 +107,17 @@ public sealed class LevelStartTests
         Assert.Equal(stored, s.Pref("Level"));   // the store itself is left as it was
     }
 
+    [Fact]
+    public void AShortPerLevelListIsNamedAtStart()
+    {
+        using var s = new LevelScene(30);
+        s.AfterBuild = b => b.GM.LevelsWayPoints = b.Paths[..20];
+        s.Load();
+
+        Assert.True(s.Host.Log.Contains("level 30 needs entry 30 of LevelsWayPoints, which has 20", LogLevel.Error));
+        Assert.Equal("", s.GM.InfoText.Value);   // nothing half-loaded
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(23, 0)]
