@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Audio;
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.UI;
@@ -16,6 +17,7 @@ public static class GameContent
         var types = new ComponentTypeRegistry(typeof(Component).Assembly, typeof(GameContent).Assembly);
         var assets = new AssetRegistry();
         assets.RegisterProvider<Sprite>(name => Sprites.TryGet(name, out Sprite sprite) ? sprite : null);
+        assets.RegisterProvider<AudioClip>(name => SynthesizedSounds.Contains(name) ? SynthesizedSounds.Get(name) : null);
         return new SceneLoader(contentDirectory, types, assets);
     }
 

@@ -93,6 +93,8 @@ internal sealed partial class SceneBinder
         if (t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion)) return ConvertVector(v, t, at, field);
         if (t == typeof(Rgba))
             return v.ValueKind == JsonValueKind.String && Rgba.TryParseHex(v.GetString()!, out Rgba c) ? new ConstantNode(c) : Wrong(at, field, t, v);
+        if (t == typeof(UiColor))
+            return v.ValueKind == JsonValueKind.String && TryUiColor(v.GetString()!, out UiColor ui) ? new ConstantNode(ui) : Wrong(at, field, t, v);
         if (AssetName(v) is { } asset)
         {
             if (_loader.Assets.TryGet(t, asset, out object? found, out string? error)) return new ConstantNode(found);
@@ -113,6 +115,14 @@ internal sealed partial class SceneBinder
         return null;
     }
 
+    private static bool TryUiColor(string hex, out UiColor color)
+    {
+        color = default;
+        if (!hex.StartsWith('#')) return false;
+        try { color = UiColor.FromHex(hex); return true; }
+        catch (FormatException) { return false; }
+    }
+
     private ValueNode? Wrong(At at, string field, Type t, JsonElement v)
     {
         Fail(at, field, $"expected {Expected(t)}, got {JsonValues.Describe(v)}");
@@ -123,7 +133,7 @@ internal sealed partial class SceneBinder
     {
         if (t == typeof(string)) return "text";
         if (t == typeof(bool)) return "true or false";
-        if (t == typeof(Rgba)) return "a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
+        if (t == typeof(Rgba) || t == typeof(UiColor)) return "a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
         if (t == typeof(Vector2)) return "[x, y]";
         if (t == typeof(Vector3)) return "[x, y, z]";
         if (t == typeof(Vector4)) return "[x, y, z, w]";
