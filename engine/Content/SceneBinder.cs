@@ -94,7 +94,8 @@ internal sealed partial class SceneBinder
         if (t == typeof(Rgba))
             return v.ValueKind == JsonValueKind.String && Rgba.TryParseHex(v.GetString()!, out Rgba c) ? new ConstantNode(c) : Wrong(at, field, t, v);
         if (t == typeof(UiColor))
-            return v.ValueKind == JsonValueKind.String && TryUiColor(v.GetString()!, out UiColor ui) ? new ConstantNode(ui) : Wrong(at, field, t, v);
+            return v.ValueKind == JsonValueKind.String && Rgba.TryParseHex(v.GetString()!, out Rgba u)
+                ? new ConstantNode(new UiColor(u.R / 255f, u.G / 255f, u.B / 255f, u.A / 255f)) : Wrong(at, field, t, v);
         if (AssetName(v) is { } asset)
         {
             if (_loader.Assets.TryGet(t, asset, out object? found, out string? error)) return new ConstantNode(found);
@@ -113,14 +114,6 @@ internal sealed partial class SceneBinder
         }
         Fail(at, field, $"a field of type {t.Name} cannot be set from a scene file");
         return null;
-    }
-
-    private static bool TryUiColor(string hex, out UiColor color)
-    {
-        color = default;
-        if (!hex.StartsWith('#')) return false;
-        try { color = UiColor.FromHex(hex); return true; }
-        catch (FormatException) { return false; }
     }
 
     private ValueNode? Wrong(At at, string field, Type t, JsonElement v)
