@@ -29,7 +29,12 @@ public static class Program
         }
 
         using var world = new World(new WorldOptions { DataDirectory = options.DataDirectory });
-        GameSetup.Register(world);
+        try { GameSetup.Register(world, options.Headless); }
+        catch (GameSetupException e)
+        {
+            Console.Error.WriteLine($"hearthwick: {e.Message}");
+            return 1;
+        }
         if (options.Validate) return Validate(world);
 
         string scene = options.Scene ?? GameSetup.DefaultScene(world);

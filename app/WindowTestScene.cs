@@ -1,12 +1,14 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
+using Hearthwick.Engine.UI;
 
 namespace Hearthwick.App;
 
 /// <summary>
 /// A small lit scene for checking the window: a wooden floor, a red box on the right (+X) and a blue box on
-/// the left (-X) of a camera looking along +Z, a yellow ball with its blob shadow, and a glowing marker.
+/// the left (-X) of a camera looking along +Z, a yellow ball with its blob shadow, a glowing marker, and an
+/// interface: a title panel at the top left and a coral button at the bottom right.
 /// </summary>
 public static class WindowTestScene
 {
@@ -43,6 +45,47 @@ public static class WindowTestScene
         Primitive("Cone", PrimitiveMesh.Cone, new Material(Color.FromHex("#3E8E8A")) { Name = "Teal" }, new Vector3(4.2f, 0.5f, 2.5f), Vector3.One, isStatic: false);
         Primitive("Capsule", PrimitiveMesh.Capsule, new Material(Color.FromHex("#9C7BB8")) { Name = "Lilac" }, new Vector3(-4.2f, 1f, 2.5f), Vector3.One, isStatic: false)
             .AddComponent<BlobShadow>();
+
+        BuildInterface();
+    }
+
+    private static void BuildInterface()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+
+        GameObject panel = UiPiece("Title Panel", canvas, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(560f, 150f));
+        var panelImage = panel.AddComponent<Image>();
+        panelImage.Sprite = Sprites.Panel;
+        panelImage.Color = UiPalette.Panel;
+        GameObject title = UiPiece("Title", panel, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 120f));
+        var titleText = title.AddComponent<Text>();
+        titleText.Value = "Hearthwick";
+        titleText.FontSize = 64f;
+        titleText.Bold = true;
+        titleText.Color = UiPalette.Title;
+
+        GameObject play = UiPiece("Play", canvas, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(360f, 130f));
+        var playImage = play.AddComponent<Image>();
+        playImage.Sprite = Sprites.Button;
+        playImage.Color = UiPalette.Primary;
+        play.AddComponent<Button>();
+        GameObject label = UiPiece("Label", play, new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 110f));
+        var labelText = label.AddComponent<Text>();
+        labelText.Value = "Play";
+        labelText.FontSize = 48f;
+        labelText.Color = UiColor.White;
+    }
+
+    /// <summary>A rectangle anchored and pivoted at <paramref name="anchor"/> of its parent, in reference pixels.</summary>
+    private static GameObject UiPiece(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        var rect = go.AddComponent<RectTransform>();
+        rect.Place(anchor, position, size);
+        rect.Pivot = anchor;
+        return go;
     }
 
     private static GameObject Primitive(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale, bool isStatic)

@@ -91,11 +91,8 @@ internal sealed partial class SceneBinder
         if (t.IsEnum) return ConvertEnum(v, t, at, field);
         if (Numbers.IsNumber(t)) return Numbers.TryConvert(v, t, out object? n) ? new ConstantNode(n) : Wrong(at, field, t, v);
         if (t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion)) return ConvertVector(v, t, at, field);
-        if (t == typeof(Rgba))
-            return v.ValueKind == JsonValueKind.String && Rgba.TryParseHex(v.GetString()!, out Rgba c) ? new ConstantNode(c) : Wrong(at, field, t, v);
-        if (t == typeof(UiColor))
-            return v.ValueKind == JsonValueKind.String && Rgba.TryParseHex(v.GetString()!, out Rgba u)
-                ? new ConstantNode(new UiColor(u.R / 255f, u.G / 255f, u.B / 255f, u.A / 255f)) : Wrong(at, field, t, v);
+        if (SceneColors.IsColor(t))
+            return v.ValueKind == JsonValueKind.String && SceneColors.TryParse(v.GetString()!, t, out object? c) ? new ConstantNode(c) : Wrong(at, field, t, v);
         if (AssetName(v) is { } asset)
         {
             if (_loader.Assets.TryGet(t, asset, out object? found, out string? error)) return new ConstantNode(found);
@@ -126,7 +123,7 @@ internal sealed partial class SceneBinder
     {
         if (t == typeof(string)) return "text";
         if (t == typeof(bool)) return "true or false";
-        if (t == typeof(Rgba) || t == typeof(UiColor)) return "a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
+        if (SceneColors.IsColor(t)) return "a colour \"#RRGGBB\" or \"#RRGGBBAA\"";
         if (t == typeof(Vector2)) return "[x, y]";
         if (t == typeof(Vector3)) return "[x, y, z]";
         if (t == typeof(Vector4)) return "[x, y, z, w]";

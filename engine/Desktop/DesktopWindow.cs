@@ -124,6 +124,9 @@ public sealed class DesktopWindow : IDisposable
         _world.Draw = null;
         _audio?.Dispose();
         _renderer.Dispose();
+        // Overlays hold textures and fonts, which must go before the window's GL context does.
+        foreach (IOverlayLayer layer in _overlays)
+            if (layer is IDisposable disposable) disposable.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -11,7 +11,7 @@ namespace Hearthwick.Desktop.Ui;
 /// into the world's input; after the 3D pass, inside the frame's drawing, <see cref="Draw"/> draws every
 /// enabled canvas, scaled from the 1920 × 1080 reference to the window.
 /// </summary>
-public sealed class UiLayer : IDisposable
+public sealed class UiLayer : IOverlayLayer, IDisposable
 {
     private readonly UiFonts _fonts = new();
     private readonly SpriteTextures _sprites = new();

@@ -72,7 +72,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("expect-active Nothing Here", "no object named 'Nothing Here'")]
     [InlineData("expect-scene Splash", "the scene is 'WindowTest', not 'Splash'")]
     [InlineData("expect-pref Level 4", "the preference 'Level' is not stored")]
-    [InlineData("click Play", "no active button named or labelled 'Play'")]
+    [InlineData("click Quit", "no active button named or labelled 'Quit'")]
     [InlineData("screenshot x.png", "a screenshot needs the window")]
     public void AFailedStepStopsTheScriptWithItsLine(string step, string why)
     {
@@ -116,14 +116,11 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("SavedLevel", File.ReadAllText(Path.Combine(_dir, "data", "prefs.json")));
     }
 
-    [Theory]
-    [InlineData("--validate", "--validate is not available")]
-    [InlineData("--autoplay", "--autoplay is not available")]
-    public void ToolsThatAreNotRegisteredSaySo(string option, string message)
+    [Fact]
+    public void ValidateChecksTheShippedContent()
     {
-        string[] args = option == "--autoplay" ? ["--headless", option, "3"] : [option];
-        AppProcess.Result r = Run(args);
-        Assert.Equal(1, r.ExitCode);
-        Assert.Contains(message, r.Error);
+        AppProcess.Result r = Run("--validate");
+        Assert.True(r.ExitCode == 0, r.All);
+        Assert.Contains("no errors", r.Output);
     }
 }

@@ -47,7 +47,8 @@ public sealed class WindowTests : IClassFixture<DisplayFixture>, IDisposable
     {
         long sx = 0, sy = 0;
         int n = 0;
-        for (int y = 0; y < image.Height; y += 2)
+        // The bottom fifth holds the interface's buttons, whose coral would pass for the red box.
+        for (int y = 0; y < image.Height * 4 / 5; y += 2)
             for (int x = 0; x < image.Width; x += 2)
                 if (kind(image[x, y])) { sx += x; sy += y; n++; }
         return n == 0 ? (0, 0, 0) : ((double)sx / n / image.Width, (double)sy / n / image.Height, n);
@@ -74,6 +75,25 @@ public sealed class WindowTests : IClassFixture<DisplayFixture>, IDisposable
         Assert.InRange(blue.X, 0.15, 0.45);
         Assert.InRange(red.Y, 0.3, 0.7);
         Assert.InRange(blue.Y, 0.3, 0.7);
+
+        // The interface over the view: a cream title panel with dark lettering at the top left, and a
+        // coral button with a white label at the bottom right.
+        AssertNear(image[45, 45], (0xFF, 0xFD, 0xF8), 14, "title panel");
+        Assert.True(Count(image, 30, 30, 400, 125, c => Near(c, (0x2F, 0x3A, 0x56), 40)) > 300, "the title's lettering is missing");
+        AssertNear(image[1030, 640], (0xF2, 0x6B, 0x5B), 14, "play button");
+        Assert.True(Count(image, 1015, 610, 1250, 690, c => c.R > 235 && c.G > 235 && c.B > 235) > 150, "the button's label is missing");
+    }
+
+    private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) e, int tolerance)
+        => Math.Abs(c.R - e.R) <= tolerance && Math.Abs(c.G - e.G) <= tolerance && Math.Abs(c.B - e.B) <= tolerance;
+
+    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (match(image[x, y])) n++;
+        return n;
     }
 
     [Fact]
