@@ -22,6 +22,8 @@ public class MusicSingleton : Behaviour
     {
         if (Instance != null && Instance != this)
         {
+            // Switched off first, so the copy's source never starts a second music loop for its last frame.
+            GameObject.SetActive(false);
             Destroy(GameObject);
             return;
         }
