@@ -48,7 +48,7 @@ public sealed class MenusLevelGridTests : IDisposable
         _game.Host.Step();
         Assert.Equal(open ? "Loading" : "LevelSelector", _game.Scene);
         Assert.Equal(open ? chosen : 99, _game.Host.Prefs.GetInt("Level"));
-        Assert.Equal(!open, _game.Host.Log.Contains("Level is Locked"));
+        Assert.Equal(open ? 0 : 1, _game.Host.Log.Entries.Count(e => e.Message == "Level is Locked"));
     }
 
     [Theory]
@@ -107,6 +107,6 @@ public sealed class MenusLevelGridTests : IDisposable
         progress.UpdateLevel("Level", 3);
         Assert.Equal(4, _game.Host.Prefs.GetInt("Level"));
         Assert.Equal(raised ? 4 : saved, _game.Host.Prefs.GetInt("SavedLevel"));
-        Assert.Equal(raised, _game.Host.Log.Contains("Proceed to Level 4"));
+        Assert.Equal(raised, _game.Host.Log.Entries.Any(e => e.Message == "Proceed to Level 4"));
     }
 }
