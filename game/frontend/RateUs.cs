@@ -25,6 +25,7 @@ public class RateUs : Behaviour
     protected override void Start()
     {
         MyAnim = GetComponent<Animator>();
+        if (GM == null) GM = GameManager.Instance ?? FindObjectOfType<GameManager>(includeInactive: true)!;
         Submit_Btn.Interactable = false;
         LightStars(0);
     }
