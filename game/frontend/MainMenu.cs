@@ -116,8 +116,10 @@ public class MainMenu : Behaviour
     {
         ButtonClickSound();
         PlayerPrefs.DeleteAll();
-        // Play would otherwise hand on the level that was open before the reset.
+        // Play would otherwise hand on the level that was open before the reset, and the music would
+        // play at the absent volume (0) until the settings next wake.
         CurrentLevel = PlayerPrefs.GetInt(StoreKeys.SavedLevel);
+        FindObjectOfType<SettingMusic>(includeInactive: true)?.StoreWiped();
     }
 
     public void ButtonClickSound()

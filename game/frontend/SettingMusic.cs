@@ -18,7 +18,23 @@ public class SettingMusic : Behaviour
     public GameObject? BackgroundMusic;
     public Slider VolumeSlider = null!;
 
-    protected override void Awake()
+    protected override void Awake() => WriteFirstRunDefaults();
+
+    protected override void Start()
+    {
+        ShowStoredSettings();
+        VolumeSlider.OnValueChanged.AddListener(_ => ValueChangeCheck(), this);
+    }
+
+    /// <summary>After every stored preference has been deleted: the first-run volume again, and the panel
+    /// showing what is now stored, so the music does not fall silent until the menu is next entered.</summary>
+    internal void StoreWiped()
+    {
+        WriteFirstRunDefaults();
+        ShowStoredSettings();
+    }
+
+    private static void WriteFirstRunDefaults()
     {
         if (PlayerPrefs.GetInt(StoreKeys.FirstTime) == 0)
         {
@@ -27,12 +43,11 @@ public class SettingMusic : Behaviour
         }
     }
 
-    protected override void Start()
+    private void ShowStoredSettings()
     {
         ShowPair(MusicButtons, PlayerPrefs.GetInt(StoreKeys.MusicOnPref) != 0);
         ShowPair(SoundButtons, PlayerPrefs.GetInt(StoreKeys.SoundOnPref) != 0);
-        VolumeSlider.Value = PlayerPrefs.GetFloat(StoreKeys.MusicVolume);
-        VolumeSlider.OnValueChanged.AddListener(_ => ValueChangeCheck(), this);
+        VolumeSlider.SetValueWithoutNotify(PlayerPrefs.GetFloat(StoreKeys.MusicVolume));
     }
 
     public void OffMusic()

@@ -136,7 +136,9 @@ public sealed class MenusMainMenuTests : IDisposable
         _game.Host.Prefs.SetInt("Rated", 1);
         _game.EnterMenu();
         _game.Component<MainMenu>("Menu").Reset();
-        Assert.Empty(_game.Host.Prefs.Ints);
+        Assert.False(_game.Host.Prefs.HasKey("SavedLevel"));
+        Assert.False(_game.Host.Prefs.HasKey("Rated"));
+        Assert.Equal(["FirstTime"], _game.Host.Prefs.Ints.Keys);
 
         _game.Host.Click("PlayButton");
         _game.Host.Step();

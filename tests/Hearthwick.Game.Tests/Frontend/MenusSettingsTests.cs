@@ -143,4 +143,27 @@ public sealed class MenusSettingsTests : IDisposable
         Assert.Equal(0.8f, Music(game).Volume, 4);
         Assert.Equal(0.8f, MusicSingleton.Instance!.Musicvolume, 4);
     }
+
+    [Fact]
+    public void AResetFromTheSettingsPanelAsksFirstThenPutsTheFirstRunSettingsBack()
+    {
+        using var game = new MenusHost();
+        OpenSettings(game);
+        game.Host.Click("MusicOnButton");
+        game.Component<Slider>("VolumeSlider").Value = 0.9f;
+        game.Host.Click("ResetButton");
+        game.Host.Click("SettingCanvas/ResetConfirm/Card/NoButton");
+        Assert.Equal(1, game.Host.Prefs.GetInt("MusicOnPref"));
+
+        game.Host.Click("ResetButton");
+        game.Host.Click("SettingCanvas/ResetConfirm/Card/YesButton");
+        game.Host.Step(2);
+        Assert.False(game.Active("ResetConfirm"));
+        Assert.False(game.Host.Prefs.HasKey("MusicOnPref"));
+        Assert.Equal(0.5f, game.Host.Prefs.GetFloat("MusicVolume"));
+        Assert.Equal(0.5f, game.Component<Slider>("VolumeSlider").Value);
+        Assert.True(game.Host.Find("MusicOnButton").ActiveSelf);
+        Assert.True(Music(game).IsPlaying);
+        Assert.Equal(0.5f, Music(game).Volume);
+    }
 }
