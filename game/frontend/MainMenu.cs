@@ -1,5 +1,6 @@
 using System.Collections;
 using Hearthwick.Engine.Audio;
+using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
 using Hearthwick.Engine.Platform;
@@ -17,11 +18,11 @@ public class MainMenu : Behaviour
 {
     public const string LevelSelectorScene = "LevelSelector";
 
-    public Canvas MainCanvas = null!;
-    public Canvas ExitCanvas = null!;
-    public Canvas SettingCanvas = null!;
-    public GameObject playButton = null!;
-    public GameObject ArrowObject = null!;
+    [SceneRequired] public Canvas MainCanvas = null!;
+    [SceneRequired] public Canvas ExitCanvas = null!;
+    [SceneRequired] public Canvas SettingCanvas = null!;
+    [SceneRequired] public GameObject playButton = null!;
+    [SceneRequired] public GameObject ArrowObject = null!;
     public AudioClip? ButonClick;
     public int CurrentLevel;
 

@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
 using Hearthwick.Engine.Prefs;
@@ -16,11 +17,11 @@ public class ModeSelection : Behaviour
     /// <summary>0 none yet, 1 indoor, 2 outdoor, 3 free.</summary>
     [ThreadStatic] public static int Modes;
 
-    public Image lockimage = null!;
-    public Image lockimage1 = null!;
-    public Canvas WatchVideoCanvas = null!;
-    public Canvas WatchVideoCanvas1 = null!;
-    public GameObject NotAvail = null!;
+    [SceneRequired] public Image lockimage = null!;
+    [SceneRequired] public Image lockimage1 = null!;
+    [SceneRequired] public Canvas WatchVideoCanvas = null!;
+    [SceneRequired] public Canvas WatchVideoCanvas1 = null!;
+    [SceneRequired] public GameObject NotAvail = null!;
     public string modeskey = "Unlocked";
     public string modeskey1 = "Unlocked1";
 

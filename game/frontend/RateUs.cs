@@ -1,4 +1,5 @@
 using Hearthwick.Engine.Animation;
+using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Prefs;
 using Hearthwick.Engine.UI;
@@ -13,11 +14,11 @@ public class RateUs : Behaviour
 {
     public const string StopState = "StopRateUs";
 
-    public Button Submit_Btn = null!;
+    [SceneRequired] public Button Submit_Btn = null!;
     public GameObject[] Stars = [];
     public int Rating;
-    public GameObject star_Panel = null!;
-    public GameObject feedback_Panel = null!;
+    [SceneRequired] public GameObject star_Panel = null!;
+    [SceneRequired] public GameObject feedback_Panel = null!;
     public GameManager GM = null!;
 
     private Animator? MyAnim;

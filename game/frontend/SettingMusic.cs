@@ -16,7 +16,7 @@ public class SettingMusic : Behaviour
     [MinLength(2)] public Button[] SoundButtons = [];
     public AudioClip? ButonClick;
     public GameObject? BackgroundMusic;
-    public Slider VolumeSlider = null!;
+    [SceneRequired] public Slider VolumeSlider = null!;
 
     protected override void Awake() => WriteFirstRunDefaults();
 

@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Platform;
 using Hearthwick.Engine.UI;
@@ -12,7 +13,7 @@ public class SuccessBanner : Behaviour
 {
     public const string Referrer = "utm_source=hearthwick";
 
-    public Image BannerImage = null!;
+    [SceneRequired] public Image BannerImage = null!;
     public Sprite[] BannerSprites = [];
     public string[] Bannerurl = [];
 
