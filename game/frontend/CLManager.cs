@@ -16,7 +16,7 @@ public class CLManager : Behaviour
     public const string LockedMessage = "Level is Locked";
 
     /// <summary>Where a reset of all progress goes: the grid again, now with only level 0 open.</summary>
-    public const string ResetScene = "LevelSelector";
+    public const string ResetScene = SceneNames.LevelSelector;
 
     public int levelID;
     public string levelKey = "Level";
@@ -27,11 +27,11 @@ public class CLManager : Behaviour
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        levelID = PlayerPrefs.GetInt(StoreKeys.SavedLevel);
+        levelID = PlayerPrefs.GetInt(PrefKeys.SavedLevel);
         Transform grid = levelCanvas.Transform;
         for (int i = 0; i < grid.ChildCount; i++)
         {
-            int saved = PlayerPrefs.GetInt(StoreKeys.SavedLevel);
+            int saved = PlayerPrefs.GetInt(PrefKeys.SavedLevel);
             Image? image = grid.GetChild(i).GameObject.GetComponent<Image>();
             if (saved >= i)
             {
@@ -41,7 +41,7 @@ public class CLManager : Behaviour
                     continue;
                 }
                 if (image != null) image!.Sprite = levelIcons[i];
-                if (saved == 0) PlayerPrefs.SetInt(StoreKeys.Tutorial, 0);
+                if (saved == 0) PlayerPrefs.SetInt(PrefKeys.Tutorial, 0);
             }
             else if (image != null) image!.Sprite = lockImage;
         }
@@ -49,18 +49,18 @@ public class CLManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene("Splash");
+        if (Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene(SceneNames.Splash);
     }
 
     public void LevelSelect(int selectedLevel)
     {
-        if (PlayerPrefs.GetInt(StoreKeys.SavedLevel) < selectedLevel)
+        if (PlayerPrefs.GetInt(PrefKeys.SavedLevel) < selectedLevel)
         {
             Debug.Log(LockedMessage);
             return;
         }
         PlayerPrefs.SetInt(levelKey, selectedLevel);
-        SceneManager.LoadScene("Loading");
+        SceneManager.LoadScene(SceneNames.Loading);
     }
 
     public void Reset()

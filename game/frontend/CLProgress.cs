@@ -11,9 +11,9 @@ public class CLProgress : Behaviour
     {
         PlayerPrefs.SetInt(key, currentLevel + 1);
         int stored = PlayerPrefs.GetInt(key);
-        if (stored > PlayerPrefs.GetInt(StoreKeys.SavedLevel))
+        if (stored > PlayerPrefs.GetInt(PrefKeys.SavedLevel))
         {
-            PlayerPrefs.SetInt(StoreKeys.SavedLevel, stored);
+            PlayerPrefs.SetInt(PrefKeys.SavedLevel, stored);
             Debug.Log("Proceed to Level " + stored.ToString(CultureInfo.InvariantCulture));
         }
     }

@@ -16,8 +16,6 @@ namespace Hearthwick.Game;
 /// </summary>
 public class MainMenu : Behaviour
 {
-    public const string LevelSelectorScene = "LevelSelector";
-
     [SceneRequired] public Canvas MainCanvas = null!;
     [SceneRequired] public Canvas ExitCanvas = null!;
     [SceneRequired] public Canvas SettingCanvas = null!;
@@ -32,7 +30,7 @@ public class MainMenu : Behaviour
         Time.TimeScale = 1f;
         playButton.SetActive(false);
         ArrowObject.SetActive(false);
-        CurrentLevel = PlayerPrefs.GetInt(StoreKeys.SavedLevel);
+        CurrentLevel = PlayerPrefs.GetInt(PrefKeys.SavedLevel);
         StartCoroutine(ShowPlayButton());
     }
 
@@ -55,8 +53,8 @@ public class MainMenu : Behaviour
         ShowLoadingPanel(() =>
         {
             AdManager.instance?.HideSettingBanner();
-            PlayerPrefs.SetInt(StoreKeys.Level, CurrentLevel);
-            SceneManager.LoadScene(LevelSelectorScene);
+            PlayerPrefs.SetInt(PrefKeys.Level, CurrentLevel);
+            SceneManager.LoadScene(SceneNames.LevelSelector);
         }, sceneShift: true);
     }
 
@@ -119,13 +117,13 @@ public class MainMenu : Behaviour
         PlayerPrefs.DeleteAll();
         // Play would otherwise hand on the level that was open before the reset, and the music would
         // play at the absent volume (0) until the settings next wake.
-        CurrentLevel = PlayerPrefs.GetInt(StoreKeys.SavedLevel);
+        CurrentLevel = PlayerPrefs.GetInt(PrefKeys.SavedLevel);
         FindObjectOfType<SettingMusic>(includeInactive: true)?.StoreWiped();
     }
 
     public void ButtonClickSound()
     {
-        if (PlayerPrefs.GetInt(StoreKeys.SoundOnPref) == 0) GetComponent<AudioSource>()?.PlayOneShot(ButonClick, 1f);
+        if (PlayerPrefs.GetInt(PrefKeys.SoundOnPref) == 0) GetComponent<AudioSource>()?.PlayOneShot(ButonClick, 1f);
     }
 
     private void SetMainInteractable(bool interactable)

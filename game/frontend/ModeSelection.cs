@@ -12,7 +12,7 @@ namespace Hearthwick.Game;
 /// </summary>
 public class ModeSelection : Behaviour
 {
-    public const string BackScene = "MainMenu";
+    public const string OutdoorLevelsScene = "LevelSelectorOutdoor";
 
     /// <summary>0 none yet, 1 indoor, 2 outdoor, 3 free.</summary>
     [ThreadStatic] public static int Modes;
@@ -34,7 +34,7 @@ public class ModeSelection : Behaviour
     {
         if (PlayerPrefs.GetInt(modeskey) == 1) lockimage.GameObject.SetActive(false);
         if (PlayerPrefs.GetInt(modeskey1) == 1) lockimage1.GameObject.SetActive(false);
-        if (Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene(BackScene);
+        if (Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
     public void InDoor()
@@ -62,9 +62,9 @@ public class ModeSelection : Behaviour
     {
         switch (mode)
         {
-            case 1: SceneManager.LoadScene("LevelSelector"); break;
-            case 2: SceneManager.LoadScene("LevelSelectorOutdoor"); break;
-            case 3: SceneManager.LoadScene("MainScene"); break;
+            case 1: SceneManager.LoadScene(SceneNames.LevelSelector); break;
+            case 2: SceneManager.LoadScene(OutdoorLevelsScene); break;
+            case 3: SceneManager.LoadScene(SceneNames.MainScene); break;
         }
     }
 

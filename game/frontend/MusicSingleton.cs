@@ -38,12 +38,12 @@ public class MusicSingleton : Behaviour
 
     protected override void Update()
     {
-        Musicvolume = PlayerPrefs.GetFloat(StoreKeys.MusicVolume);
+        Musicvolume = PlayerPrefs.GetFloat(PrefKeys.MusicVolume);
         if (GetComponent<AudioSource>() is { } source) source.Volume = Musicvolume;
     }
 
     protected override void FixedUpdate()
     {
-        if (GetComponent<AudioSource>() is { } source) source.Enabled = PlayerPrefs.GetInt(StoreKeys.MusicOnPref) == 0;
+        if (GetComponent<AudioSource>() is { } source) source.Enabled = PlayerPrefs.GetInt(PrefKeys.MusicOnPref) == 0;
     }
 }

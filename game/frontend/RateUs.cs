@@ -51,7 +51,7 @@ public class RateUs : Behaviour
         if (Rating > 3) GM.RateUs();
         star_Panel.SetActive(false);
         feedback_Panel.SetActive(true);
-        PlayerPrefs.SetInt(StoreKeys.Rated, 1);
+        PlayerPrefs.SetInt(PrefKeys.Rated, 1);
     }
 
     public void RatingDone()

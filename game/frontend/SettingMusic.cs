@@ -36,58 +36,58 @@ public class SettingMusic : Behaviour
 
     private static void WriteFirstRunDefaults()
     {
-        if (PlayerPrefs.GetInt(StoreKeys.FirstTime) == 0)
+        if (PlayerPrefs.GetInt(PrefKeys.FirstTime) == 0)
         {
-            PlayerPrefs.SetInt(StoreKeys.FirstTime, 1);
-            PlayerPrefs.SetFloat(StoreKeys.MusicVolume, 0.5f);
+            PlayerPrefs.SetInt(PrefKeys.FirstTime, 1);
+            PlayerPrefs.SetFloat(PrefKeys.MusicVolume, 0.5f);
         }
     }
 
     private void ShowStoredSettings()
     {
-        ShowPair(MusicButtons, PlayerPrefs.GetInt(StoreKeys.MusicOnPref) != 0);
-        ShowPair(SoundButtons, PlayerPrefs.GetInt(StoreKeys.SoundOnPref) != 0);
-        VolumeSlider.SetValueWithoutNotify(PlayerPrefs.GetFloat(StoreKeys.MusicVolume));
+        ShowPair(MusicButtons, PlayerPrefs.GetInt(PrefKeys.MusicOnPref) != 0);
+        ShowPair(SoundButtons, PlayerPrefs.GetInt(PrefKeys.SoundOnPref) != 0);
+        VolumeSlider.SetValueWithoutNotify(PlayerPrefs.GetFloat(PrefKeys.MusicVolume));
     }
 
     public void OffMusic()
     {
-        PlayerPrefs.SetInt(StoreKeys.MusicOnPref, 1);
+        PlayerPrefs.SetInt(PrefKeys.MusicOnPref, 1);
         ShowPair(MusicButtons, off: true);
         ButtonClickSound();
     }
 
     public void OnMusic()
     {
-        PlayerPrefs.SetInt(StoreKeys.MusicOnPref, 0);
+        PlayerPrefs.SetInt(PrefKeys.MusicOnPref, 0);
         ShowPair(MusicButtons, off: false);
         ButtonClickSound();
     }
 
     public void OffSoundEffect()
     {
-        PlayerPrefs.SetInt(StoreKeys.SoundOnPref, 1);
+        PlayerPrefs.SetInt(PrefKeys.SoundOnPref, 1);
         ShowPair(SoundButtons, off: true);
         ButtonClickSound();
     }
 
     public void OnSoundEffect()
     {
-        PlayerPrefs.SetInt(StoreKeys.SoundOnPref, 0);
+        PlayerPrefs.SetInt(PrefKeys.SoundOnPref, 0);
         ShowPair(SoundButtons, off: false);
         ButtonClickSound();
     }
 
     public void ValueChangeCheck()
     {
-        PlayerPrefs.SetFloat(StoreKeys.MusicVolume, VolumeSlider.Value);
-        PlayerPrefs.SetInt(StoreKeys.CheckMusic, 1);
+        PlayerPrefs.SetFloat(PrefKeys.MusicVolume, VolumeSlider.Value);
+        PlayerPrefs.SetInt(PrefKeys.CheckMusic, 1);
     }
 
     /// <summary>Plays on the music's own source, so it is silent while the music is off.</summary>
     public void ButtonClickSound()
     {
-        if (PlayerPrefs.GetInt(StoreKeys.SoundOnPref) != 0) return;
+        if (PlayerPrefs.GetInt(PrefKeys.SoundOnPref) != 0) return;
         AudioSource? source = LiveMusic()?.GetComponent<AudioSource>();
         if (source != null && source!.Enabled) source.PlayOneShot(ButonClick, 0.5f);
     }
