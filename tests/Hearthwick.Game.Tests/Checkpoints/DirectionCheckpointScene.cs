@@ -170,6 +170,9 @@ public abstract class DirectionCheckpointScene : IDisposable
         _taskStart = Host.Time;
     }
 
+    /// <summary>Calls into the world from the test, as a scene binding would.</summary>
+    protected void Call(Action action) => Host.Build(() => { action(); return 0; });
+
     /// <summary>Runs frames until <paramref name="seconds"/> have passed since the task started.</summary>
     protected void RunTo(double seconds)
     {
