@@ -67,7 +67,7 @@ public partial class DirectionCheckpoint : Behaviour
     [SceneField] private AudioClip? PickSound = null;
 
     // The click handler is added on every entry and never removed, so a player who walked in and out
-    // has it several times over: one press must still run the task only once.
+    // has it several times over: one press must still run the task (or the car entry) only once.
     private bool _taskStarted;
 
     protected override void OnTriggerEnter(Collider other)
@@ -76,6 +76,8 @@ public partial class DirectionCheckpoint : Behaviour
         {
             Player = other.GameObject;
             PlayerAnimator = ModelAnimatorOf(Player);
+            // A task that has started is not offered again while its checkpoint waits to go.
+            if (_taskStarted) return;
             if (b_CarEnter)
             {
                 b_CarEnter!.GameObject.SetActive(true);

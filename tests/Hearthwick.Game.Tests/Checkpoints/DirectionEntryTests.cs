@@ -119,6 +119,26 @@ public sealed class DirectionEntryTests : DirectionCheckpointScene
     }
 
     [Fact]
+    public void ATaskThatHasStartedIsNotOfferedAgain()
+    {
+        Button button = NewButton("ActionButton");
+        DirectionCheckpoint checkpoint = Checkpoint(c =>
+        {
+            c.ActionButton = button;
+            c.PickBrush = Thing("Prop");
+            c.PlayAnimation = Pick;
+        });
+
+        Enter(checkpoint);
+        Press(button);
+        Leave(Player);
+        Enter(checkpoint);
+
+        Assert.False(button.GameObject.ActiveSelf);
+        Assert.Equal(1, button.OnClick.HandlerCount);
+    }
+
+    [Fact]
     public void AnyBodyLeavingHidesTheCarEnterButtonButOnlyThePlayerHidesTheActionButton()
     {
         Button carEnter = NewButton("CarEnter");
