@@ -217,4 +217,28 @@ public sealed class TriggerEventTests : PhysicsScene
         Assert.Equal(["enter Floor", "stay Floor"], log.Log.Skip(log.Log.Count - 2));
         Assert.Equal(0, log.Count("part Floor"));
     }
+
+    [Fact]
+    public void ATriggerMovedOntoAStandingBodyRaisesEnter()
+    {
+        var (zone, _, zoneLog, _) = Setup("controller", Inside);
+        Steps(1);
+        zone.Transform.Position = Outside;
+        Steps(2);
+        Assert.Equal(1, zoneLog.Count("exit Mover"));
+        zone.Transform.Position = Inside;
+        Steps(1);
+        Assert.Equal(2, zoneLog.Count("enter Mover"));
+    }
+
+    [Fact]
+    public void ThePhysicsWorldIsInstalledOnceAndRunsAsAFixedStep()
+    {
+        Setup("body", Inside);
+        PhysicsWorld physics = PhysicsWorld.Install(Host.World);
+        Assert.Same(physics, PhysicsWorld.Install(Host.World));
+        Assert.Same(physics, Host.World.GetFixedStepSystem<PhysicsWorld>());
+        Assert.Equal(2, physics.ColliderCount);
+        Assert.Equal(1, physics.BodyCount);
+    }
 }
