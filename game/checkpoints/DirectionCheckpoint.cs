@@ -107,11 +107,12 @@ public partial class DirectionCheckpoint : Behaviour
         if (b_CarEnter) b_CarEnter!.GameObject.SetActive(false);
     }
 
+    /// <summary>The animator of the player's visible model: on the model, or below it as the walking animation finds it.</summary>
     private static Animator? ModelAnimatorOf(GameObject player)
     {
         PlayerAnimationC? animation = player.GetComponent<PlayerAnimationC>();
         GameObject? model = animation ? animation!.mainModel : null;
-        return model ? model!.GetComponent<Animator>() : null;
+        return model ? model!.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(includeInactive: true) : null;
     }
 
     /// <summary>Runs this link's task: on entry, or when the player presses <see cref="ActionButton"/>.</summary>

@@ -65,10 +65,12 @@ public abstract class DirectionCheckpointScene : IDisposable
         var successCamera = Child(player, "SuccessCamera", active: false);
         var model = Child(player, "Model");
         var controller = new AnimatorController("Grandmother").AddState("Idle").AddState("Pick").AddState("Sweep").AddState("Sitt");
-        foreach (string p in Parameters) controller.AddBool(p);
+        foreach (string p in Parameters.Concat(["walk", "idle"])) controller.AddBool(p);
         var animator = model.AddComponent<Animator>();
         animator.RuntimeAnimatorController = controller;
-        player.AddComponent<PlayerAnimationC>().mainModel = model;
+        var walking = player.AddComponent<PlayerAnimationC>();
+        walking.mainModel = model;
+        walking.b_Animator = true;
 
         var car = new GameObject("Car") { Tag = "Car" };
         car.Transform.Position = new Vector3(0, 1, 20);
