@@ -16,8 +16,8 @@ public partial class DirectionCheckpoint
     /// <summary>End of a pick task: swaps the items, the prop goes into the player's hand, the checkpoint goes.</summary>
     public void ItemChange()
     {
-        foreach (GameObject item in OnItems) item.SetActive(true);
-        foreach (GameObject item in OffItems) item.SetActive(false);
+        SetAll(OnItems, nameof(OnItems), true);
+        SetAll(OffItems, nameof(OffItems), false);
         if (PickSound is not null) PlayPickSound(PickSound);
         if (PickBrush) PickBrush!.SetActive(false);
         if (BrushInHand) BrushInHand!.SetActive(true);
@@ -53,13 +53,7 @@ public partial class DirectionCheckpoint
     public void Cartwait() => SetPlayerBool(PushCart, false);
 
     /// <summary>Brings the walking controls back: joystick, sprint button and the minimap canvas.</summary>
-    public void F_onJoyStick()
-    {
-        if (Manager("showing the walking controls") is not { } gm) return;
-        gm.Joystick.SetActive(true);
-        gm.SprintButton.SetActive(true);
-        gm.MiniMapCanvas.Enabled = true;
-    }
+    public void F_onJoyStick() => SetWalkingControls(true);
 
     /// <summary>For scene bindings: the fade layer off, the level's success if this is the last link, and
     /// the checkpoint goes 2 s later.</summary>
@@ -125,8 +119,8 @@ public partial class DirectionCheckpoint
         if (NextParticle) NextParticle!.SetActive(true);
         else Missing(nameof(NextParticle), "switching the next checkpoint on");
         // Off first, then on: an object in both lists ends on (the pick task's swap is the other way round).
-        foreach (GameObject item in OffItems) item.SetActive(false);
-        foreach (GameObject item in OnItems) item.SetActive(true);
+        SetAll(OffItems, nameof(OffItems), false);
+        SetAll(OnItems, nameof(OnItems), true);
         Destroy(GameObject, CarEnterDestroySeconds);
     }
 
@@ -153,12 +147,14 @@ public partial class DirectionCheckpoint
         if (LevelFinish() is { } finish) finish.Invoke(nameof(TriggerScript.StayinParking), delay);
     }
 
-    private void HideWalkingControls()
+    private void HideWalkingControls() => SetWalkingControls(false);
+
+    private void SetWalkingControls(bool shown)
     {
-        if (Manager("hiding the walking controls") is not { } gm) return;
-        gm.Joystick.SetActive(false);
-        gm.SprintButton.SetActive(false);
-        gm.MiniMapCanvas.Enabled = false;
+        if (Manager(shown ? "showing the walking controls" : "hiding the walking controls") is not { } gm) return;
+        gm.Joystick.SetActive(shown);
+        gm.SprintButton.SetActive(shown);
+        gm.MiniMapCanvas.Enabled = shown;
     }
 
     private void PlayOnPlayer(string state)
@@ -196,6 +192,15 @@ public partial class DirectionCheckpoint
         Animator? prop = PickBrush ? PickBrush!.GetComponent<Animator>() : null;
         if (prop) prop!.Enabled = enabled;
         else Missing($"{nameof(PickBrush)} (with an Animator)", step);
+    }
+
+    private void SetAll(GameObject[] items, string field, bool active)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i]) items[i].SetActive(active);
+            else Missing($"{field}[{i}]", active ? "switching it on" : "switching it off");
+        }
     }
 
     /// <summary>Only element 0 of each list: the animated-prop task swaps one object each way.</summary>

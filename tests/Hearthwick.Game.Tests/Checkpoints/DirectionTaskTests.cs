@@ -164,6 +164,23 @@ public sealed class DirectionTaskTests : DirectionCheckpointScene
     }
 
     [Fact]
+    public void AnAnimatedPropWithEmptyListsSaysSoAndStillEnds()
+    {
+        var (checkpoint, swing, _, _) = AnimatedProp(withNext: true);
+        checkpoint.OnItems = [];
+        checkpoint.OffItems = [];
+
+        Enter(checkpoint);
+        RunTo(4);
+
+        Assert.True(Logged("OnItems[0] is not set"));
+        Assert.True(Logged("OffItems[0] is not set"));
+        Assert.False(swing.Enabled);
+        Assert.True(_next.ActiveSelf);
+        Assert.True(checkpoint == null);
+    }
+
+    [Fact]
     public void AnAnimatedPropThatEndsTheLevelStartsTheSuccessAfterOneSecond()
     {
         var (checkpoint, _, _, _) = AnimatedProp(withNext: true);
