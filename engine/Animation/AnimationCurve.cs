@@ -33,7 +33,7 @@ public sealed class AnimationCurve
 
     public AnimationCurve(params Keyframe[] keys) => Keys.AddRange(keys);
 
-    /// <summary>In time order; a curve without keys is 0 everywhere.</summary>
+    /// <summary>In time order (two keys at one time make a step); a curve without keys is 0 everywhere.</summary>
     public List<Keyframe> Keys { get; } = new();
 
     /// <summary>From (<paramref name="timeStart"/>, <paramref name="valueStart"/>) to (<paramref name="timeEnd"/>,
@@ -59,8 +59,7 @@ public sealed class AnimationCurve
         while (i < keys.Count - 1 && keys[i].Time < time) i++;
         Keyframe a = keys[i - 1], b = keys[i];
         float span = b.Time - a.Time;
-        if (span <= 0f)
-            throw new InvalidOperationException($"The curve's keys are not in time order: key {i - 1} at {a.Time} is followed by key {i} at {b.Time}.");
+        if (span <= 0f) return b.Value;   // keys out of order: no curve to follow between them
 
         float t = (time - a.Time) / span;
         float t2 = t * t, t3 = t2 * t;
