@@ -26,8 +26,19 @@ public sealed class Camera : Behaviour
     /// <summary>The colour behind everything when <see cref="ClearFlags"/> is a solid colour.</summary>
     public Color BackgroundColor { get; set; } = Color.FromHex("#9FD3F0");
 
-    /// <summary>The camera that draws in the running world, if any.</summary>
-    public static Camera? Main => RenderSet.Of(World.Require()).ActiveCamera;
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The scene's main camera: the first switched-on camera whose object is tagged "MainCamera", if any.
+    /// (The camera that draws is <see cref="RenderSet.ActiveCamera"/>.)</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (Camera c in RenderSet.Of(World.Require()).Cameras)
+                if (c.GameObject.CompareTag(MainCameraTag)) return c;
+            return null;
+        }
+    }
 
     protected internal override void OnEnable() => RenderSet.Of(World.Require()).Add(this);
 

@@ -1,16 +1,98 @@
+using System.Numerics;
 using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Physics;
 
 namespace Hearthwick.Game;
 
 /// <summary>
-/// The walking camera's orbit around the player. Only the two framing fields that the level manager
-/// changes for level 24 are here so far; the orbit itself comes with the rest of the player's components.
+/// The walking camera: orbits the player from screen drags, sits behind and a little to the side of the
+/// aim point above the player's head, and comes forward to a wall that would hide the player. While the
+/// joystick is deflected the player turns to the camera's heading, so walking follows the view.
 /// </summary>
 public class RPGCamera : Behaviour
 {
+    private const string WallTag = "Wall";
+    private const float DragScale = 0.02f;
+    private const float WallClearance = 0.1f;
+
+    /// <summary>The player.</summary>
+    public Transform? target;
+
     /// <summary>Height above the target's origin at which the camera aims.</summary>
     public float targetHeight = 1.2f;
 
+    /// <summary>Sideways offset in the camera's own frame, scaled with the distance.</summary>
+    public float targetSide = -0.15f;
+
     /// <summary>Distance of the camera behind the aim point.</summary>
     public float distance = 4.0f;
+
+    public float xSpeed = 250.0f;
+    public float ySpeed = 120.0f;
+    public float yMinLimit = -10.0f;
+    public float yMaxLimit = 70.0f;
+
+    // Kept for the scenes that set them; the orbit does not zoom or damp.
+    public float maxDistance = 6.0f;
+    public float minDistance = 1.0f;
+    public float zoomRate = 80.0f;
+    public float rotationDampening = 3.0f;
+    public List<float> LevelRotation = new();
+
+    private float x;
+    private float y;
+    private RaycastHit hit;
+    private bool _noTargetLogged;
+
+    protected override void Start()
+    {
+        x = target ? target!.EulerAngles.Y : 0f;
+        y = 0f;
+        if (GetComponent<Rigidbody>() is { } body) body.Constraints |= RigidbodyConstraints.FreezeRotation;
+    }
+
+    protected override void Update()
+    {
+        x += Input.GetAxis(InputState.MouseX) * xSpeed * DragScale;
+        y -= Input.GetAxis(InputState.MouseY) * ySpeed * DragScale;
+        y = ClampAngle(y, yMinLimit, yMaxLimit);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!target)
+        {
+            if (!_noTargetLogged) Debug.LogError($"RPGCamera on '{GameObject.Path}' has no target to follow.");
+            _noTargetLogged = true;
+            return;
+        }
+
+        Quaternion rotation = EulerMath.FromEuler(y, x, 0);
+        Transform.Rotation = rotation;
+
+        if (Input.GetAxis(InputState.Horizontal) != 0 || Input.GetAxis(InputState.Vertical) != 0)
+            target!.Rotation = EulerMath.FromEuler(0, x, 0);
+
+        Vector3 aim = target!.Position + new Vector3(0, targetHeight, 0);
+        Vector3 position = aim - Vector3.Transform(new Vector3(targetSide, 0, 1), rotation) * distance;
+
+        // Only walls pull the camera in; anything else (furniture, people) may stand in the view.
+        Vector3 from = new(target.Position.X - targetSide, aim.Y, target.Position.Z);
+        Vector3 line = position - from;
+        float length = line.Length();
+        if (length > 1e-5f && Physics.Raycast(from, line / length, out hit, length, WallTag))
+            position = hit.Point + hit.Normal * WallClearance;
+
+        Transform.Position = position;
+    }
+
+    /// <summary>Brings an angle past a full turn back by one turn, then holds it within [min, max].</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        // Not Math.Clamp: limits set the wrong way round in a scene must not throw every frame.
+        return angle < min ? min : angle > max ? max : angle;
+    }
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Physics;
+
+namespace Hearthwick.Game.Tests.Player;
+
+public sealed class OrbitCameraTests : IDisposable
+{
+    private readonly PlayerFixture _p = new();
+
+    public void Dispose() => _p.Dispose();
+
+    /// <summary>One frame of dragging: "Mouse X" of 1 turns the camera 5° with the default speed.</summary>
+    private void Drag(float x, float y = 0f)
+    {
+        _p.Host.SetAxis("Mouse X", x);
+        _p.Host.SetAxis("Mouse Y", y);
+        _p.Host.Step();
+        _p.Host.SetAxis("Mouse X", 0f);
+        _p.Host.SetAxis("Mouse Y", 0f);
+    }
+
+    [Fact]
+    public void DraggingOrbitsTheCameraWithoutTurningThePlayer()
+    {
+        Drag(18f);   // 18 × 250 × 0.02 = 90°
+        _p.Host.Step();
+
+        Assert.Equal(90f, PlayerFixture.Yaw(_p.CameraTransform), 0.1f);
+        Assert.Equal(0f, PlayerFixture.Yaw(_p.Body), 0.1f);
+        // Behind the aim point along the new heading: to the player's -X side, at the orbit distance.
+        Vector3 aim = _p.Body.Position + new Vector3(0, 1.2f, 0);
+        Assert.True(_p.CameraTransform.Position.X < -3.5f, $"camera at {_p.CameraTransform.Position}");
+        Assert.Equal(4f * MathF.Sqrt(1 + 0.15f * 0.15f), Vector3.Distance(aim, _p.CameraTransform.Position), 0.01f);
+    }
+
+    [Fact]
+    public void DeflectingTheJoystickTurnsThePlayerToTheCameraAndWalksThatWay()
+    {
+        Drag(18f);
+        _p.Host.SetAxis("Vertical", 1f);
+        _p.Host.Step();
+        Assert.Equal(90f, PlayerFixture.Yaw(_p.Body), 0.1f);
+
+        // The turn lands after that frame's move, so the walk along the new heading starts with the next one.
+        Vector3 from = _p.Body.Position;
+        _p.Host.Step(30);
+        Assert.InRange(_p.Body.Position.X - from.X, 6f * 0.5f * 0.95f, 6f * 0.5f * 1.05f);
+        Assert.Equal(from.Z, _p.Body.Position.Z, 0.01f);
+    }
+
+    [Fact]
+    public void SidewaysJoystickAloneAlsoTurnsThePlayer()
+    {
+        Drag(-9f);   // -45°
+        _p.Host.SetAxis("Horizontal", 0.3f);
+        _p.Host.Step();
+        Assert.Equal(-45f, PlayerFixture.Yaw(_p.Body), 0.1f);
+    }
+
+    [Theory]
+    [InlineData(-1f, 70f)]     // dragging down tilts the camera up over the player, to 70° at most
+    [InlineData(-100f, 70f)]
+    [InlineData(1f, -10f)]
+    [InlineData(100f, -10f)]
+    public void PitchStaysWithinTheLimits(float dragY, float limit)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            Drag(0f, dragY);
+            float pitch = PlayerFixture.Pitch(_p.CameraTransform);
+            Assert.InRange(pitch, -10.01f, 70.01f);
+        }
+        Assert.Equal(limit, PlayerFixture.Pitch(_p.CameraTransform), 0.01f);
+    }
+
+    [Theory]
+    [InlineData(-400f, -10f, 70f, -10f)]
+    [InlineData(380f, -10f, 70f, 20f)]
+    [InlineData(30f, -10f, 70f, 30f)]
+    [InlineData(30f, 50f, 10f, 50f)]   // limits the wrong way round do not throw
+    public void ClampAngleWrapsOnceThenClamps(float angle, float min, float max, float expected)
+    {
+        // 380 - 360 = 20 lies inside; -400 + 360 = -40 is held at -10.
+        Assert.Equal(expected, RPGCamera.ClampAngle(angle, min, max), 0.001f);
+    }
+
+    [Theory]
+    [InlineData("Wall", true)]
+    [InlineData("Untagged", false)]
+    [InlineData("Car", false)]
+    public void OnlyAWallBetweenPlayerAndCameraPullsTheCameraIn(string tag, bool pulledIn)
+    {
+        _p.Host.Build(() =>
+        {
+            var wall = new GameObject("Obstacle") { Tag = tag };
+            wall.Transform.Position = new Vector3(0, 1.5f, -2f);   // its near face at z = -1.9
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10, 5, 0.2f);
+            return wall;
+        });
+        _p.Host.Step(2);
+
+        float z = _p.CameraTransform.Position.Z;
+        if (pulledIn) Assert.Equal(-1.9f + 0.1f, z, 0.02f);
+        else Assert.Equal(-4f, z, 0.02f);
+    }
+
+    [Fact]
+    public void AWallBehindAnotherObstacleStillPullsTheCameraIn()
+    {
+        _p.Host.Build(() =>
+        {
+            var crate = new GameObject("Crate");
+            crate.Transform.Position = new Vector3(0.3f, 1.2f, -1f);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 0.4f);
+            var wall = new GameObject("Wall") { Tag = "Wall" };
+            wall.Transform.Position = new Vector3(0, 1.5f, -3f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10, 5, 0.2f);
+            return wall;
+        });
+        _p.Host.Step(2);
+        Assert.Equal(-2.9f + 0.1f, _p.CameraTransform.Position.Z, 0.02f);
+    }
+
+    [Fact]
+    public void AFrozenRigidBodyOnTheCameraKeepsItFromTumbling()
+    {
+        using var p = new PlayerFixture();
+        GameObject cam = p.Host.Build(() =>
+        {
+            var go = new GameObject("CameraWithBody");
+            go.AddComponent<Rigidbody>().UseGravity = false;
+            go.AddComponent<RPGCamera>().target = p.Body;
+            return go;
+        });
+        p.Host.Step();
+        Assert.True(cam.GetComponent<Rigidbody>()!.Constraints.HasFlag(RigidbodyConstraints.FreezeRotation));
+    }
+
+    [Fact]
+    public void TheOrbitStartsFromThePlayersHeading()
+    {
+        using var p = new PlayerFixture();
+        p.Body.Rotation = EulerMath.FromEuler(0, 130, 0);
+        var orbit = p.Host.Build(() =>
+        {
+            var go = new GameObject("SecondCamera");
+            var c = go.AddComponent<RPGCamera>();
+            c.target = p.Body;
+            return c;
+        });
+        p.Host.Step();
+        Assert.Equal(130f, PlayerFixture.Yaw(orbit.Transform), 0.1f);
+        Assert.Equal(0f, PlayerFixture.Pitch(orbit.Transform), 0.1f);
+    }
+}
