@@ -1,10 +1,133 @@
+using Hearthwick.App.Scripting;
+using Hearthwick.Desktop;
+using Hearthwick.Engine.Audio;
+using Hearthwick.Engine.Core;
+
 namespace Hearthwick.App;
 
 public static class Program
 {
+    public const float HeadlessFrameTime = 1f / 60f;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("hearthwick: the desktop program is not built yet.");
-        return args.Length == 0 ? 1 : 2;
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException e) { return UsageError(e.Message); }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.BenchRender) return RenderBench.Run();
+
+        List<ScriptStep>? script = null;
+        if (options.ScriptFile is not null)
+        {
+            try { script = ScriptParser.ParseFile(options.ScriptFile); }
+            catch (ScriptException e) { return UsageError(e.Message); }
+        }
+
+        using var world = new World(new WorldOptions { DataDirectory = options.DataDirectory });
+        GameSetup.Register(world);
+        if (options.Validate) return Validate(world);
+
+        string scene = options.Scene ?? GameSetup.DefaultScene(world);
+        if (!world.HasScene(scene))
+            return UsageError($"there is no scene '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order())})");
+        world.LoadScene(scene);
+        SynthesizedSounds.MakeAll();
+
+        return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"hearthwick: {message}. See 'hearthwick --help'.");
+        return 2;
+    }
+
+    private static int Validate(World world)
+    {
+        if (GameHooks.Validator is null)
+        {
+            Console.Error.WriteLine("hearthwick: --validate is not available: no scene validator is registered.");
+            return 1;
+        }
+        return GameHooks.Validator.Validate(world, Console.Out);
+    }
+
+    private static List<IFrameTask>? Tasks(World world, CommandLine options, List<ScriptStep>? script, ScreenshotTaker? screenshot)
+    {
+        var tasks = new List<IFrameTask>();
+        if (script is not null) tasks.Add(new ScriptRunner(script, options.ScriptFile!, Console.Out, screenshot));
+        if (options.AutoplayLevel is { } level)
+        {
+            if (GameHooks.Autoplay is null)
+            {
+                Console.Error.WriteLine("hearthwick: --autoplay is not available: no autoplay is registered.");
+                return null;
+            }
+            GameHooks.Autoplay.Begin(world, level);
+            tasks.Add(new AutoplayTask(GameHooks.Autoplay, Console.Out));
+        }
+        if (options.ScreenshotFile is not null) tasks.Add(new ScreenshotAfter(options.ScreenshotFile, options.After ?? 1f, screenshot!, Console.Out));
+        else if (options.After is { } seconds) tasks.Add(new RunFor(seconds));
+        return tasks;
+    }
+
+    /// <summary>Every task ticks each frame; the first exit code ends the run.</summary>
+    private static int? TickAll(World world, List<IFrameTask> tasks)
+    {
+        foreach (IFrameTask task in tasks)
+            if (task.Tick(world) is { } code) return code;
+        return null;
+    }
+
+    private static int RunHeadless(World world, CommandLine options, List<ScriptStep>? script)
+    {
+        List<IFrameTask>? tasks = Tasks(world, options, script, screenshot: null);
+        if (tasks is null) return 1;
+        bool stop = false;
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+        if (tasks.Count == 0) Console.Error.WriteLine("hearthwick: running headless; Ctrl-C stops.");
+        int? exit = null;
+        while (!stop && exit is null)
+        {
+            exit = TickAll(world, tasks);
+            if (exit is null) world.Step(HeadlessFrameTime);
+        }
+        world.Quit();
+        return exit ?? 0;
+    }
+
+    private static int RunWindow(World world, CommandLine options, List<ScriptStep>? script)
+    {
+        if (!Display.IsAvailable)
+        {
+            Console.Error.WriteLine($"hearthwick: {Display.MissingMessage}");
+            return 3;
+        }
+        DesktopWindow window;
+        try { window = new DesktopWindow(world, new WindowOptions()); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"hearthwick: {e.Message}");
+            return 3;
+        }
+        using (window)
+        {
+            List<IFrameTask>? tasks = Tasks(world, options, script, window.RequestScreenshot);
+            if (tasks is null) return 1;
+            int? exit = null;
+            window.BeforeStep += () =>
+            {
+                exit ??= TickAll(world, tasks);
+                if (exit is not null) window.Close();
+            };
+            GameSetup.AddOverlays(window);
+            while (!window.ShouldClose) window.RunFrame();
+            return exit ?? 0;
+        }
     }
 }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Rendering;
+
+namespace Hearthwick.App;
+
+/// <summary>
+/// A small lit scene for checking the window: a wooden floor, a red box on the right (+X) and a blue box on
+/// the left (-X) of a camera looking along +Z, a yellow ball with its blob shadow, and a glowing marker.
+/// </summary>
+public static class WindowTestScene
+{
+    public const string Name = "WindowTest";
+
+    public static readonly Color Red = Color.FromHex("#D2473F");
+    public static readonly Color Blue = Color.FromHex("#3C7DBE");
+
+    public static void Build(Scene scene)
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+
+        var camera = new GameObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 3f, -8f);
+        camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
+        camera.AddComponent<Camera>();
+
+        var wood = new Material(Color.FromHex("#B07A4F"), "wood") { Name = "Floor", Tiling = new Vector2(8f, 8f) };
+        Primitive("Floor", PrimitiveMesh.Plane, wood, Vector3.Zero, new Vector3(2f, 1f, 2f), isStatic: true);
+
+        var wall = new Material(Color.FromHex("#F3E3C3"), "wallpaper") { Name = "Wall", Tiling = new Vector2(8f, 2f) };
+        Primitive("Back Wall", PrimitiveMesh.Box, wall, new Vector3(0f, 1.5f, 6f), new Vector3(16f, 3f, 0.2f), isStatic: true);
+
+        Primitive("Red Box", PrimitiveMesh.Box, new Material(Red) { Name = "Red" }, new Vector3(2.5f, 0.75f, 0f), new Vector3(1.5f, 1.5f, 1.5f), isStatic: true);
+        Primitive("Blue Box", PrimitiveMesh.Box, new Material(Blue) { Name = "Blue" }, new Vector3(-2.5f, 0.75f, 0f), new Vector3(1.5f, 1.5f, 1.5f), isStatic: true);
+
+        GameObject ball = Primitive("Ball", PrimitiveMesh.Sphere, new Material(Color.FromHex("#F2C230")) { Name = "Ball" }, new Vector3(0f, 0.9f, 1f), new Vector3(0.8f, 0.8f, 0.8f), isStatic: false);
+        ball.AddComponent<BlobShadow>().Radius = 0.55f;
+
+        var amber = new Material(Color.FromHex("#FFC23D")) { Name = "Marker", Emissive = true, EmissionStrength = 1.1f };
+        Primitive("Marker", PrimitiveMesh.Cylinder, amber, new Vector3(0f, 0.02f, -2f), new Vector3(1.2f, 0.02f, 1.2f), isStatic: false);
+        Primitive("Cone", PrimitiveMesh.Cone, new Material(Color.FromHex("#3E8E8A")) { Name = "Teal" }, new Vector3(4.2f, 0.5f, 2.5f), Vector3.One, isStatic: false);
+        Primitive("Capsule", PrimitiveMesh.Capsule, new Material(Color.FromHex("#9C7BB8")) { Name = "Lilac" }, new Vector3(-4.2f, 1f, 2.5f), Vector3.One, isStatic: false)
+            .AddComponent<BlobShadow>();
+    }
+
+    private static GameObject Primitive(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale, bool isStatic)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.IsStatic = isStatic;
+        return go;
+    }
+}

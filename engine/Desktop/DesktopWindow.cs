@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Input;
+using Raylib_cs;
+
+namespace Hearthwick.Desktop;
+
+/// <summary>
+/// The game's window: runs the world one frame at a time with the keyboard, the focus, the 3D view, the
+/// overlays, the sound and screenshots. A frame: read input → overlays' Update → <see cref="BeforeStep"/> →
+/// <c>world.Step</c>, whose drawing phase draws the 3D view, then the overlays, then takes a screenshot if one
+/// was asked for → the sound is topped up.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private readonly World _world;
+    private readonly WindowOptions _options;
+    private readonly List<IOverlayLayer> _overlays = new();
+    private readonly SceneRenderer _renderer;
+    private readonly RaylibAudioOutput? _audio;
+    private readonly List<(string Path, Action<string?> Done)> _screenshots = new();
+    private readonly Stopwatch _phase = new();
+    private bool _focused = true;
+    private bool _closed;
+
+    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> where no display can be had.</summary>
+    public DesktopWindow(World world, WindowOptions options)
+    {
+        if (!Display.IsAvailable) throw new InvalidOperationException(Display.MissingMessage);
+        _world = world;
+        _options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' (is the display running and is OpenGL 3.3 available?).");
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
+        _renderer = new SceneRenderer();
+        if (options.Audio) _audio = new RaylibAudioOutput(world);
+        world.Draw = DrawFrame;
+    }
+
+    public World World => _world;
+
+    public bool ShouldClose => _closed || Raylib.WindowShouldClose();
+
+    public int Width => Raylib.GetRenderWidth();
+
+    public int Height => Raylib.GetRenderHeight();
+
+    /// <summary>Runs before each world step, after the keyboard and the overlays were read, so what a script
+    /// presses here wins over them.</summary>
+    public event Action? BeforeStep;
+
+    /// <summary>Seconds the last frame spent outside drawing (input, overlays' Update, the world's phases) and
+    /// drawing (the 3D pass, the overlays and the buffer swap, which with the rate cap includes its wait).</summary>
+    public (double Update, double Draw) LastFrameCpu { get; private set; }
+
+    public int LastDrawCalls => _renderer.DrawCalls;
+
+    public void AddOverlay(IOverlayLayer layer) => _overlays.Add(layer);
+
+    public IReadOnlyList<IOverlayLayer> Overlays => _overlays;
+
+    /// <summary>Writes the next drawn frame to a PNG; <paramref name="done"/> gets null, or why it failed.</summary>
+    public void RequestScreenshot(string path, Action<string?> done) => _screenshots.Add((path, done));
+
+    /// <summary>Runs the frames until the window is closed (or <see cref="Close"/> is called), then quits the world.</summary>
+    public void Run()
+    {
+        while (!ShouldClose) RunFrame();
+    }
+
+    public void RunFrame()
+    {
+        var total = Stopwatch.StartNew();
+        float dt = _options.FixedFrameTime ?? Raylib.GetFrameTime();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            if (!focused) _world.Input.ReleaseAll();
+            _world.NotifyFocus(focused);
+        }
+        if (focused) KeyboardMap.Read(_world.Input);
+        foreach (IOverlayLayer layer in _overlays) layer.Update(_world);
+        BeforeStep?.Invoke();
+        _phase.Reset();
+        _world.Step(dt);
+        _audio?.Update();
+        double all = total.Elapsed.TotalSeconds;
+        double draw = _phase.Elapsed.TotalSeconds;
+        LastFrameCpu = (all - draw, draw);
+    }
+
+    /// <summary>The world's drawing phase.</summary>
+    private void DrawFrame()
+    {
+        _phase.Start();
+        Raylib.BeginDrawing();
+        int w = Width, h = Height;
+        _renderer.Draw(_world, w, h);
+        foreach (IOverlayLayer layer in _overlays) layer.Draw(_world);
+        Rlgl.DrawRenderBatchActive();
+        if (_screenshots.Count > 0)
+        {
+            var pending = _screenshots.ToArray();
+            _screenshots.Clear();
+            foreach ((string path, Action<string?> done) in pending) done(Screenshot.Save(path));
+        }
+        Raylib.EndDrawing();
+        _phase.Stop();
+    }
+
+    public void Close() => _closed = true;
+
+    public void Dispose()
+    {
+        _world.Quit();
+        _world.Draw = null;
+        _audio?.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Rendering;
+using Raylib_cs;
+using Color = Hearthwick.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Hearthwick.Desktop;
+
+/// <summary>
+/// Draws the world's 3D view from its active camera: the sky, the merged static geometry, every other enabled
+/// renderer on an active object that the camera can see, then the blob shadows.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    public static readonly Color SkyTop = Color.FromHex("#9FD3F0");
+    public static readonly Color SkyHorizon = Color.FromHex("#E9F6FF");
+
+    private readonly LitShader _shader = new();
+    private readonly TextureCache _textures = new();
+    private readonly GpuMesh[] _primitives;
+    private readonly GpuMesh _shadowQuad;
+    private readonly Texture2D _shadowTexture;
+    private Raylib_cs.Material _rlMaterial;
+    private readonly List<(Engine.Rendering.Material Material, GpuMesh Mesh)> _static = new();
+    private int _staticVersion = -1;
+    private readonly Engine.Rendering.Material _shadowMaterial = new(Color.Black) { Name = "Blob shadow", Emissive = true };
+
+    public SceneRenderer()
+    {
+        _primitives = Enum.GetValues<PrimitiveMesh>().Select(k => new GpuMesh(PrimitiveMeshes.Get(k))).ToArray();
+        _shadowQuad = _primitives[(int)PrimitiveMesh.Plane];
+        _shadowTexture = TextureCache.Upload(ShadowPixels(64), 64, 64);
+        _rlMaterial = Raylib.LoadMaterialDefault();
+        _rlMaterial.Shader = _shader.Shader;
+    }
+
+    /// <summary>What the last frame drew, for the benchmark and for tests of culling.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Culled { get; private set; }
+
+    public void Draw(World world, int width, int height)
+    {
+        RenderSet set = RenderSet.Of(world);
+        Camera? camera = set.ActiveCamera;
+        DrawCalls = Culled = 0;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(ToRl(SkyHorizon));
+            return;
+        }
+        if (set.StaticVersion != _staticVersion) RebuildStatic(set);
+
+        float aspect = width / (float)Math.Max(height, 1);
+        DrawBackground(camera, width, height);
+
+        Frustum frustum = camera.GetFrustum(aspect);
+        LightSettings light = set.Sun?.Settings ?? Light.Default;
+        Color haze = camera.ClearFlags == CameraClearFlags.Sky ? SkyHorizon : camera.BackgroundColor;
+        _shader.SetFrame(light, camera.Transform.Position, haze, camera.FarClipPlane);
+
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 screenProjection = Rlgl.GetMatrixProjection(), screenView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(ViewMatrices.Projection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane));
+        Rlgl.SetMatrixModelView(ViewMatrices.View(camera));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // front: the view's mirror turned our outward faces into GL's back faces
+
+        foreach ((Engine.Rendering.Material material, GpuMesh mesh) in _static)
+        {
+            if (!frustum.Intersects(mesh.Bounds)) { Culled++; continue; }
+            DrawMesh(world, mesh, material, Matrix4x4.Identity);
+        }
+        foreach (MeshRenderer r in set.Renderers)
+        {
+            if (r.IsStatic) continue;
+            if (!frustum.Intersects(r.Bounds)) { Culled++; continue; }
+            DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
+        }
+        DrawShadows(world, set, frustum);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        // Back to the 2D screen for the overlays.
+        Rlgl.SetMatrixProjection(screenProjection);
+        Rlgl.SetMatrixModelView(screenView);
+    }
+
+    private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld)
+    {
+        _shader.SetMaterial(material);
+        _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
+        _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture, world.Log);
+        Raylib.DrawMesh(mesh.Mesh, _rlMaterial, ViewMatrices.Model(localToWorld));
+        DrawCalls++;
+    }
+
+    private void DrawShadows(World world, RenderSet set, Frustum frustum)
+    {
+        if (set.Shadows.Count == 0) return;
+        Rlgl.DisableDepthMask();   // overlapping shadows must not cut into one another
+        _shader.SetMaterial(_shadowMaterial);
+        _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
+        foreach (BlobShadow s in set.Shadows)
+        {
+            (float radius, float opacity) = s.AtHeight();
+            Vector3 at = s.GroundPoint;
+            var box = new Engine.Physics.Bounds(at, new Vector3(radius * 2f, 0.1f, radius * 2f));
+            if (!frustum.Intersects(box)) { Culled++; continue; }
+            _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(Color.Black.WithAlpha(opacity));
+            // The plane primitive is 10 m across.
+            Matrix4x4 m = Matrix4x4.CreateScale(radius / 5f, 1f, radius / 5f) * Matrix4x4.CreateTranslation(at);
+            Raylib.DrawMesh(_shadowQuad.Mesh, _rlMaterial, ViewMatrices.Model(m));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The sky: its top colour fading to the pale horizon, which sits where the camera's level line crosses the screen.</summary>
+    private static void DrawBackground(Camera camera, int width, int height)
+    {
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+            return;
+        }
+        Raylib.ClearBackground(ToRl(SkyHorizon));
+        Vector3 forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0f, forward.Z);
+        if (level.LengthSquared() < 1e-6f) return;
+        Vector3 far = camera.Transform.Position + Vector3.Normalize(level) * 1000f;
+        Vector3 p = camera.WorldToScreenPoint(far, width, height);
+        if (p.Z <= 0f) return;
+        int horizon = (int)Math.Clamp(p.Y, 0f, height * 4f);
+        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, ToRl(SkyTop), ToRl(SkyHorizon));
+    }
+
+    private void RebuildStatic(RenderSet set)
+    {
+        foreach ((_, GpuMesh mesh) in _static) mesh.Dispose();
+        _static.Clear();
+        foreach (StaticBatchPart part in StaticBatch.Build(set.Renderers)) _static.Add((part.Material, new GpuMesh(part.Mesh)));
+        _staticVersion = set.StaticVersion;
+    }
+
+    /// <summary>White with an alpha that falls off softly from the centre.</summary>
+    private static byte[] ShadowPixels(int size)
+    {
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - r, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        return px;
+    }
+
+    internal static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        foreach ((_, GpuMesh mesh) in _static) mesh.Dispose();
+        _static.Clear();
+        foreach (GpuMesh m in _primitives) m.Dispose();
+        Raylib.UnloadTexture(_shadowTexture);
+        _textures.Dispose();
+        _shader.Dispose();
+        // The material's shader is ours and already gone; its maps array is raylib's to free.
+        Raylib.MemFree(_rlMaterial.Maps);
+    }
+}

@@ -1,0 +1,51 @@
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Rendering;
+using Raylib_cs;
+
+namespace Hearthwick.Desktop;
+
+/// <summary>Generated textures, painted and uploaded once on first use; an unknown name is logged once and drawn plain.</summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+
+    public TextureCache()
+    {
+        White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>raylib's 1 × 1 white texture, for plain colours.</summary>
+    public Texture2D White { get; }
+
+    public Texture2D Get(string? name, EngineLog log)
+    {
+        if (name is null) return White;
+        if (_textures.TryGetValue(name, out Texture2D t)) return t;
+        if (!TextureLibrary.Contains(name))
+        {
+            if (_missing.Add(name)) log.Warning($"No texture named '{name}'; drawing its material in plain colour. Known textures: {string.Join(", ", TextureLibrary.Names)}.");
+            return White;
+        }
+        return _textures[name] = Upload(TextureLibrary.Get(name).Generate(), TextureLibrary.Get(name).Width, TextureLibrary.Get(name).Height);
+    }
+
+    public static Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        byte* data = (byte*)Raylib.MemAlloc((uint)rgba.Length);
+        rgba.AsSpan().CopyTo(new Span<byte>(data, rgba.Length));
+        var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}

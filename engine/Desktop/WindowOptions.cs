@@ -1,0 +1,18 @@
+namespace Hearthwick.Desktop;
+
+public sealed class WindowOptions
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string Title { get; init; } = "Hearthwick";
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>When set, every frame advances the game by exactly this much (repeatable screenshots and
+    /// benchmarks); otherwise by the real time the frame took.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>Start without a frame-rate cap (the benchmark).</summary>
+    public bool Uncapped { get; init; }
+
+    public bool Audio { get; init; } = true;
+}

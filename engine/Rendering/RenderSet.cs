@@ -1,0 +1,67 @@
+using System.Runtime.CompilerServices;
+using Hearthwick.Engine.Core;
+
+namespace Hearthwick.Engine.Rendering;
+
+/// <summary>
+/// The enabled drawing components of one world (cameras, renderers, lights, shadows), kept up to date by the
+/// components' own OnEnable and OnDisable, so the backend never walks the scene to find them.
+/// </summary>
+public sealed class RenderSet
+{
+    private static readonly ConditionalWeakTable<World, RenderSet> Sets = new();
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<BlobShadow> _shadows = new();
+
+    public static RenderSet Of(World world) => Sets.GetValue(world, static _ => new RenderSet());
+
+    /// <summary>Cameras in the order they were switched on.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<BlobShadow> Shadows => _shadows;
+
+    /// <summary>Counts changes to the set of static renderers, so the backend knows when to merge again.</summary>
+    public int StaticVersion { get; private set; }
+
+    /// <summary>The camera that draws: of the enabled cameras the one with the highest depth; on a tie, the one switched on last.</summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (Camera c in _cameras)
+                if (best is null || c.Depth >= best.Depth) best = c;
+            return best;
+        }
+    }
+
+    /// <summary>The sun: the enabled light switched on last.</summary>
+    public Light? Sun => _lights.Count > 0 ? _lights[^1] : null;
+
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(Light l) => _lights.Add(l);
+    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Add(BlobShadow s) => _shadows.Add(s);
+    internal void Remove(BlobShadow s) => _shadows.Remove(s);
+
+    internal void Add(MeshRenderer r)
+    {
+        _renderers.Add(r);
+        if (r.IsStatic) StaticVersion++;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (_renderers.Remove(r) && r.IsStatic) StaticVersion++;
+    }
+
+    internal void StaticChanged() => StaticVersion++;
+}

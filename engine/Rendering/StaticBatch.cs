@@ -1,0 +1,95 @@
+using System.Runtime.CompilerServices;
+using System.Numerics;
+
+namespace Hearthwick.Engine.Rendering;
+
+/// <summary>One merged piece of static geometry: world-space triangles that share a material.</summary>
+public sealed record StaticBatchPart(Material Material, MeshData Mesh);
+
+/// <summary>
+/// Merges static renderers per material into world-space meshes, so software GL draws a room in a few calls
+/// instead of hundreds. Geometry is also split by square cells of the ground plan, so the parts out of view
+/// can still be skipped, and into more meshes where a cell outgrows 16-bit indices.
+/// </summary>
+public static class StaticBatch
+{
+    public const float DefaultCellSize = 24f;
+
+    public static List<StaticBatchPart> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
+        => Build(renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material)), cellSize);
+
+    public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> pieces, float cellSize = DefaultCellSize)
+    {
+        var groups = new Dictionary<(Material, int, int), List<(MeshData, Matrix4x4)>>(new GroupComparer());
+        var order = new List<(Material, int, int)>();
+        foreach ((MeshData mesh, Matrix4x4 m, Material material) in pieces)
+        {
+            Vector3 c = mesh.Bounds.Transformed(m).Center;
+            var key = (material, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
+            if (!groups.TryGetValue(key, out var list))
+            {
+                groups[key] = list = new();
+                order.Add(key);
+            }
+            list.Add((mesh, m));
+        }
+
+        var parts = new List<StaticBatchPart>();
+        foreach (var key in order)
+        {
+            Material material = key.Item1;
+            var merger = new Merger();
+            foreach ((MeshData mesh, Matrix4x4 m) in groups[key])
+            {
+                if (merger.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
+                {
+                    parts.Add(new StaticBatchPart(material, merger.Build()));
+                    merger = new Merger();
+                }
+                merger.Add(mesh, m);
+            }
+            if (merger.VertexCount > 0) parts.Add(new StaticBatchPart(material, merger.Build()));
+        }
+        return parts;
+    }
+
+    private sealed class GroupComparer : IEqualityComparer<(Material, int, int)>
+    {
+        public bool Equals((Material, int, int) a, (Material, int, int) b) => ReferenceEquals(a.Item1, b.Item1) && a.Item2 == b.Item2 && a.Item3 == b.Item3;
+
+        public int GetHashCode((Material, int, int) k) => HashCode.Combine(RuntimeHelpers.GetHashCode(k.Item1), k.Item2, k.Item3);
+    }
+
+    private sealed class Merger
+    {
+        private readonly List<Vector3> _positions = new();
+        private readonly List<Vector3> _normals = new();
+        private readonly List<Vector2> _uvs = new();
+        private readonly List<ushort> _indices = new();
+
+        public int VertexCount => _positions.Count;
+
+        public void Add(MeshData mesh, Matrix4x4 m)
+        {
+            int baseIndex = _positions.Count;
+            Matrix4x4 normalMatrix = Matrix4x4.Invert(m, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : m;
+            // A mirroring scale turns the triangles inside out; wind them back.
+            bool mirrored = m.GetDeterminant() < 0;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                _positions.Add(Vector3.Transform(mesh.Positions[i], m));
+                Vector3 n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+                _uvs.Add(mesh.Uvs[i]);
+            }
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+            {
+                _indices.Add((ushort)(baseIndex + mesh.Indices[i]));
+                _indices.Add((ushort)(baseIndex + mesh.Indices[mirrored ? i + 2 : i + 1]));
+                _indices.Add((ushort)(baseIndex + mesh.Indices[mirrored ? i + 1 : i + 2]));
+            }
+        }
+
+        public MeshData Build() => new(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray());
+    }
+}
