@@ -5,25 +5,13 @@ namespace Hearthwick.Engine.Physics;
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            // The world box of the rotated, scaled local box.
-            Vector3 e = Size * 0.5f;
-            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
-                Vector3 w = Transform.TransformPoint(Center + corner);
-                min = Vector3.Min(min, w);
-                max = Vector3.Max(max, w);
-            }
-            return Bounds.FromMinMax(min, max);
-        }
-    }
+    public Vector3 Size { get => _size; set => SetShape(ref _size, value); }
+
+    internal override WorldShape ComputeShape()
+        => WorldShape.Box(Transform.TransformPoint(Center), Transform.Rotation, Size * 0.5f * Transform.LossyScale);
 }

@@ -7,13 +7,18 @@ public enum CapsuleDirection { X = 0, Y = 1, Z = 2 }
 /// <summary>A capsule of total <see cref="Height"/> along <see cref="Direction"/>, in the object's local space.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private CapsuleDirection _direction = CapsuleDirection.Y;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
 
-    public float Height { get; set; } = 2f;
+    public float Radius { get => _radius; set => SetShape(ref _radius, value); }
 
-    public CapsuleDirection Direction { get; set; } = CapsuleDirection.Y;
+    public float Height { get => _height; set => SetShape(ref _height, value); }
+
+    public CapsuleDirection Direction { get => _direction; set => SetShape(ref _direction, value); }
 
     /// <summary>The two centres of the end spheres in world space, and the world radius.</summary>
     public (Vector3 A, Vector3 B, float Radius) WorldSegment
@@ -33,12 +38,9 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public override Bounds Bounds
+    internal override WorldShape ComputeShape()
     {
-        get
-        {
-            (Vector3 a, Vector3 b, float r) = WorldSegment;
-            return Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
-        }
+        (Vector3 a, Vector3 b, float r) = WorldSegment;
+        return WorldShape.Round(a, b, r);
     }
 }

@@ -4,9 +4,12 @@ namespace Hearthwick.Engine.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
+
+    public float Radius { get => _radius; set => SetShape(ref _radius, value); }
 
     public float WorldRadius
     {
@@ -19,5 +22,9 @@ public sealed class SphereCollider : Collider
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    public override Bounds Bounds => new(WorldCenter, new Vector3(WorldRadius * 2f));
+    internal override WorldShape ComputeShape()
+    {
+        Vector3 c = WorldCenter;
+        return WorldShape.Round(c, c, WorldRadius);
+    }
 }
