@@ -1,0 +1,69 @@
+using System.Numerics;
+using Hearthwick.Engine.Core;
+
+namespace Hearthwick.Engine.MiniMap;
+
+/// <summary>A marker as the map shows it: <see cref="MapPosition"/> is in -1..1 across the map's square,
+/// +X to the right and +Y up the map (forward); <see cref="Heading"/> is degrees clockwise from up.</summary>
+public readonly record struct MiniMapMarkerView(MiniMapMarker Marker, MarkerKind Kind, Vector2 MapPosition, float Heading, Vector4 Color, bool OnEdge);
+
+/// <summary>
+/// The top-down map in a screen corner: it centres on <see cref="Target"/> and covers <see cref="ViewSize"/>
+/// metres across. The markers it lists are those of active objects, placed relative to the target.
+/// </summary>
+public sealed class MiniMap : Behaviour
+{
+    /// <summary>What the map follows (the walking player, or the car once she drives).</summary>
+    public Transform? Target { get; set; }
+
+    /// <summary>Metres from the map's left edge to its right edge.</summary>
+    public float ViewSize { get; set; } = 60f;
+
+    /// <summary>Side of the drawn map at the 1920 × 1080 reference, in pixels.</summary>
+    public float ScreenSize { get; set; } = 300f;
+
+    /// <summary>Turns the map with the target, so its facing is always up.</summary>
+    public bool RotateWithTarget { get; set; } = true;
+
+    /// <summary>Zooms in (factor above 1) or out, within 10 m and 1000 m across.</summary>
+    public void Zoom(float factor)
+    {
+        if (factor > 0f && float.IsFinite(factor)) ViewSize = Math.Clamp(ViewSize / factor, 10f, 1000f);
+    }
+
+    /// <summary>The map's turn in degrees: the target's heading when the map rotates with it.</summary>
+    public float MapRotation => RotateWithTarget && Target is { } t && t ? HeadingOf(t.Forward) : 0f;
+
+    /// <summary>Fills <paramref name="into"/> with the visible markers (the list is cleared first).</summary>
+    public void GetVisibleMarkers(List<MiniMapMarkerView> into)
+    {
+        into.Clear();
+        if (Target is not { } target || !target) return;
+        Vector3 centre = target.Position;
+        float turn = MapRotation * EulerMath.Deg2Rad;
+        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        float half = ViewSize * 0.5f;
+        foreach (MiniMapMarker marker in MiniMapMarker.Registry())
+        {
+            if (!marker.IsActiveAndEnabled) continue;
+            Vector3 offset = marker.Transform.Position - centre;
+            // Into the map's frame: turn the world by minus the map's rotation about the vertical.
+            var p = new Vector2(offset.X * cos - offset.Z * sin, offset.X * sin + offset.Z * cos) / half;
+            bool outside = MathF.Abs(p.X) > 1f || MathF.Abs(p.Y) > 1f;
+            if (outside && !marker.ClampToEdge) continue;
+            if (outside) p /= MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
+            float heading = EulerMath.Wrap180(HeadingOf(marker.Transform.Forward) - MapRotation);
+            into.Add(new MiniMapMarkerView(marker, marker.Kind, p, heading, marker.DisplayColor, outside));
+        }
+    }
+
+    public List<MiniMapMarkerView> GetVisibleMarkers()
+    {
+        var list = new List<MiniMapMarkerView>();
+        GetVisibleMarkers(list);
+        return list;
+    }
+
+    /// <summary>Degrees clockwise from +Z seen from above (+X is 90).</summary>
+    private static float HeadingOf(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * EulerMath.Rad2Deg;
+}

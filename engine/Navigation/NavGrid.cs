@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Hearthwick.Engine.Navigation;
+
+/// <summary>
+/// The walkable area as a grid over the floors: each cell has the height of the floor it stands on and
+/// whether an agent fits there. Neighbouring walkable cells connect when their heights differ by at most
+/// a step; diagonal moves need both side cells free, so paths never cut an obstacle's corner.
+/// </summary>
+internal sealed class NavGrid
+{
+    public static readonly NavGrid Empty = new(Vector2.Zero, 1f, 0, 0, 0.35f);
+
+    public NavGrid(Vector2 origin, float cellSize, int width, int depth, float stepHeight)
+    {
+        Origin = origin;
+        CellSize = cellSize;
+        Width = width;
+        Depth = depth;
+        StepHeight = stepHeight;
+        Height = new float[width * depth];
+        Array.Fill(Height, float.NaN);
+        Walkable = new bool[width * depth];
+        Region = new int[width * depth];
+    }
+
+    /// <summary>World X and Z of the grid's lower corner.</summary>
+    public Vector2 Origin { get; }
+
+    public float CellSize { get; }
+
+    public int Width { get; }
+
+    public int Depth { get; }
+
+    public float StepHeight { get; }
+
+    /// <summary>Floor height per cell (NaN: no floor).</summary>
+    public float[] Height { get; }
+
+    public bool[] Walkable { get; }
+
+    /// <summary>Connected areas: two walkable cells with the same number reach each other (0: not walkable).</summary>
+    public int[] Region { get; }
+
+    public int CellCount => Width * Depth;
+
+    public int IndexOf(int x, int z) => z * Width + x;
+
+    public (int X, int Z) CoordsOf(int index) => (index % Width, index / Width);
+
+    public bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
+
+    public (int X, int Z) CellAt(Vector3 world)
+        => ((int)MathF.Floor((world.X - Origin.X) / CellSize), (int)MathF.Floor((world.Z - Origin.Y) / CellSize));
+
+    public Vector3 CenterOf(int index)
+    {
+        (int x, int z) = CoordsOf(index);
+        return new Vector3(Origin.X + (x + 0.5f) * CellSize, Height[index], Origin.Y + (z + 0.5f) * CellSize);
+    }
+
+    public bool IsWalkable(int x, int z) => InGrid(x, z) && Walkable[IndexOf(x, z)];
+
+    /// <summary>The floor's height under a point on the walkable area, or null off it.</summary>
+    public float? FloorHeightAt(Vector3 point)
+    {
+        (int x, int z) = CellAt(point);
+        return IsWalkable(x, z) ? Height[IndexOf(x, z)] : null;
+    }
+
+    public bool Connected(int fromIndex, int toIndex)
+        => Walkable[toIndex] && MathF.Abs(Height[fromIndex] - Height[toIndex]) <= StepHeight + 1e-4f;
+
+    public static readonly (int Dx, int Dz)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+
+    /// <summary>The neighbour in direction <paramref name="d"/> if an agent can move there from <paramref name="index"/>.</summary>
+    public bool TryStep(int index, int d, out int next)
+    {
+        (int x, int z) = CoordsOf(index);
+        (int dx, int dz) = Directions[d];
+        next = -1;
+        int nx = x + dx, nz = z + dz;
+        if (!InGrid(nx, nz)) return false;
+        int n = IndexOf(nx, nz);
+        if (!Connected(index, n)) return false;
+        if (dx != 0 && dz != 0)
+        {
+            int sideA = IndexOf(nx, z), sideB = IndexOf(x, nz);
+            if (!Connected(index, sideA) || !Connected(index, sideB)) return false;
+        }
+        next = n;
+        return true;
+    }
+
+    /// <summary>The walkable cell nearest to a point within <paramref name="maxDistance"/> (optionally in one region), or -1.</summary>
+    public int Nearest(Vector3 point, float maxDistance, int region = 0)
+    {
+        if (CellCount == 0) return -1;
+        (int cx, int cz) = CellAt(point);
+        // Rings of cells around the point's cell, out to the distance or the far side of the grid.
+        int farthest = Math.Max(Math.Max(cx, Width - 1 - cx), Math.Max(cz, Depth - 1 - cz));
+        int maxRing = float.IsFinite(maxDistance) ? Math.Min((int)MathF.Ceiling(maxDistance / CellSize) + 1, farthest) : farthest;
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int ring = 0; ring <= Math.Max(maxRing, 0); ring++)
+        {
+            // A ring's cells lie at least (ring - 1) cells away: stop once nothing nearer can follow.
+            if (best >= 0 && (ring - 1) * CellSize > MathF.Sqrt(bestDistance)) break;
+            int side = ring == 0 ? 1 : 2 * ring;
+            for (int k = 0; k < (ring == 0 ? 1 : 4 * side); k++)
+            {
+                (int dx, int dz) = ring == 0 ? (0, 0) : (k / side) switch
+                {
+                    0 => (-ring + k % side, -ring),
+                    1 => (ring, -ring + k % side),
+                    2 => (ring - k % side, ring),
+                    _ => (-ring, ring - k % side),
+                };
+                int x = cx + dx, z = cz + dz;
+                if (!InGrid(x, z)) continue;
+                int i = IndexOf(x, z);
+                if (!Walkable[i] || (region != 0 && Region[i] != region)) continue;
+                float d = Flat(CenterOf(i) - point).LengthSquared();
+                if (d < bestDistance) { bestDistance = d; best = i; }
+            }
+        }
+        return best >= 0 && MathF.Sqrt(bestDistance) <= maxDistance + CellSize ? best : -1;
+    }
+
+    /// <summary>True when an agent can walk straight from one point to the other: every cell the segment
+    /// crosses is walkable and each connects to the one before.</summary>
+    public bool ClearLine(Vector3 from, Vector3 to)
+    {
+        (int x, int z) = CellAt(from);
+        (int tx, int tz) = CellAt(to);
+        if (!IsWalkable(x, z) || !IsWalkable(tx, tz)) return false;
+        float fx = (from.X - Origin.X) / CellSize, fz = (from.Z - Origin.Y) / CellSize;
+        float dx = (to.X - from.X) / CellSize, dz = (to.Z - from.Z) / CellSize;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        float tDeltaX = stepX == 0 ? float.MaxValue : MathF.Abs(1f / dx);
+        float tDeltaZ = stepZ == 0 ? float.MaxValue : MathF.Abs(1f / dz);
+        float tMaxX = stepX == 0 ? float.MaxValue : (stepX > 0 ? (x + 1 - fx) : (fx - x)) * tDeltaX;
+        float tMaxZ = stepZ == 0 ? float.MaxValue : (stepZ > 0 ? (z + 1 - fz) : (fz - z)) * tDeltaZ;
+        int current = IndexOf(x, z);
+        int stepsLeft = Math.Abs(tx - x) + Math.Abs(tz - z) + 2;
+        while (x != tx || z != tz)
+        {
+            if (--stepsLeft < 0) return false;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                // Through a corner exactly: both side cells must be free as well.
+                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ)) return false;
+                if (!Connected(current, IndexOf(x + stepX, z)) || !Connected(current, IndexOf(x, z + stepZ))) return false;
+                x += stepX; z += stepZ;
+                tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
+            else { z += stepZ; tMaxZ += tDeltaZ; }
+            if (!IsWalkable(x, z)) return false;
+            int next = IndexOf(x, z);
+            if (!Connected(current, next)) return false;
+            current = next;
+        }
+        return true;
+    }
+
+    internal static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Hearthwick.Engine.Navigation;
+
+/// <summary>A* over the grid's cells, then the corners pulled tight where an agent can walk straight.</summary>
+internal static class NavPathfinder
+{
+    private const float Diagonal = 1.41421356f;
+
+    public static void FindPath(NavGrid grid, NavMeshSettings settings, Vector3 from, Vector3 to, NavMeshPath path)
+    {
+        int start = grid.Nearest(from, settings.SampleDistance);
+        if (start < 0)
+        {
+            path.ClearCorners();
+            return;
+        }
+        int region = grid.Region[start];
+        int target = grid.Nearest(to, settings.SampleDistance);
+        bool complete = target >= 0 && grid.Region[target] == region;
+        // An unreachable destination: go as near to it as the start's area allows.
+        int goal = complete ? target : grid.Nearest(to, float.PositiveInfinity, region);
+
+        List<int> cells = Search(grid, start, goal);
+        Vector3 startPoint = new(from.X, grid.Height[start], from.Z);
+        if (!grid.IsWalkable(grid.CellAt(from).X, grid.CellAt(from).Z)) startPoint = grid.CenterOf(start);
+        Vector3 endPoint = complete && grid.CellAt(to) is var (tx, tz) && grid.IsWalkable(tx, tz) && grid.Region[grid.IndexOf(tx, tz)] == region
+            ? new Vector3(to.X, grid.Height[grid.IndexOf(tx, tz)], to.Z)
+            : grid.CenterOf(goal);
+
+        var points = new List<Vector3>(cells.Count + 2) { startPoint };
+        for (int i = 1; i < cells.Count - 1; i++) points.Add(grid.CenterOf(cells[i]));
+        points.Add(endPoint);
+        path.Set(Smooth(grid, points), complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial);
+    }
+
+    private static List<int> Search(NavGrid grid, int start, int goal)
+    {
+        if (start == goal) return [start];
+        var cameFrom = new Dictionary<int, int>();
+        var cost = new Dictionary<int, float> { [start] = 0f };
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(start, Heuristic(grid, start, goal));
+        var closed = new HashSet<int>();
+        while (open.TryDequeue(out int current, out _))
+        {
+            if (current == goal) break;
+            if (!closed.Add(current)) continue;
+            float g = cost[current];
+            for (int d = 0; d < NavGrid.Directions.Length; d++)
+            {
+                if (!grid.TryStep(current, d, out int next) || closed.Contains(next)) continue;
+                float step = d < 4 ? 1f : Diagonal;
+                float candidate = g + step;
+                if (cost.TryGetValue(next, out float known) && known <= candidate) continue;
+                cost[next] = candidate;
+                cameFrom[next] = current;
+                open.Enqueue(next, candidate + Heuristic(grid, next, goal));
+            }
+        }
+
+        var cells = new List<int> { goal };
+        for (int c = goal; c != start;)
+        {
+            if (!cameFrom.TryGetValue(c, out c)) return [start, goal];   // same region, so this cannot happen
+            cells.Add(c);
+        }
+        cells.Reverse();
+        return cells;
+    }
+
+    /// <summary>Octile distance, in cells.</summary>
+    private static float Heuristic(NavGrid grid, int a, int b)
+    {
+        (int ax, int az) = grid.CoordsOf(a);
+        (int bx, int bz) = grid.CoordsOf(b);
+        int dx = Math.Abs(ax - bx), dz = Math.Abs(az - bz);
+        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+    }
+
+    /// <summary>Keeps a corner only where the way from the last kept corner to the next point is not clear.</summary>
+    private static List<Vector3> Smooth(NavGrid grid, List<Vector3> points)
+    {
+        if (points.Count <= 2) return points;
+        var kept = new List<Vector3> { points[0] };
+        int anchor = 0;
+        for (int i = 2; i < points.Count; i++)
+        {
+            if (grid.ClearLine(points[anchor], points[i])) continue;
+            kept.Add(points[i - 1]);
+            anchor = i - 1;
+        }
+        kept.Add(points[^1]);
+        return kept;
+    }
+}
