@@ -1,0 +1,51 @@
+namespace Hearthwick.Engine.Content;
+
+/// <summary>
+/// Named assets (clips, sprites, sounds, materials, controllers) that scene files refer to as "@name".
+/// Layers register ready assets, or providers that make one on first request (a provider returns null
+/// for names it does not know). A field accepts an asset whose type fits the field's type.
+/// </summary>
+public sealed class AssetRegistry
+{
+    private readonly Dictionary<string, List<object>> _assets = new(StringComparer.Ordinal);
+    private readonly List<(Type Type, Func<string, object?> Provide)> _providers = new();
+
+    public void Register<T>(string name, T asset) where T : notnull
+    {
+        if (!_assets.TryGetValue(name, out List<object>? list)) _assets[name] = list = new List<object>();
+        if (list.Any(a => a.GetType() == asset.GetType()))
+            throw new InvalidOperationException($"An asset of type {asset.GetType().Name} named '{name}' is already registered.");
+        list.Add(asset);
+    }
+
+    public void RegisterProvider<T>(Func<string, T?> provider) where T : class
+        => _providers.Add((typeof(T), name => provider(name)));
+
+    /// <summary>The asset named <paramref name="name"/> that fits <paramref name="type"/>; provided assets are kept, so every request gets the same one.</summary>
+    public bool TryGet(Type type, string name, out object? asset, out string? error)
+    {
+        error = null;
+        asset = null;
+        var fits = _assets.TryGetValue(name, out List<object>? list) ? list.Where(type.IsInstanceOfType).ToList() : new List<object>();
+        if (fits.Count == 0)
+        {
+            foreach ((Type providedType, Func<string, object?> provide) in _providers)
+            {
+                if (!type.IsAssignableFrom(providedType)) continue;
+                object? made = provide(name);
+                if (made is null) continue;
+                Register(name, made);
+                fits.Add(made);
+                break;
+            }
+        }
+        if (fits.Count == 1) { asset = fits[0]; return true; }
+        error = fits.Count == 0
+            ? $"no {type.Name} asset named '{name}'"
+            : $"the asset name '{name}' fits {type.Name} in {fits.Count} ways ({string.Join(", ", fits.Select(f => f.GetType().Name))})";
+        return false;
+    }
+
+    public T Get<T>(string name) where T : class
+        => TryGet(typeof(T), name, out object? asset, out string? error) ? (T)asset! : throw new KeyNotFoundException(error);
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Hearthwick.Engine.Content;
+
+/// <summary>Where a value was written and which ids it sees ("#id" looks in its own prefab instance first, then outwards).</summary>
+internal sealed record ValueSource(string File, IdScope Scope);
+
+/// <summary>The ids of one scene or of one prefab instance.</summary>
+internal sealed class IdScope(IdScope? outer)
+{
+    private readonly Dictionary<string, ObjectSpec> _ids = new(StringComparer.Ordinal);
+
+    public IdScope? Outer { get; } = outer;
+
+    public bool TryDeclare(string id, ObjectSpec obj) => _ids.TryAdd(id, obj);
+
+    public ObjectSpec? Find(string id)
+    {
+        for (IdScope? s = this; s is not null; s = s.Outer)
+            if (s._ids.TryGetValue(id, out ObjectSpec? found)) return found;
+        return null;
+    }
+}
+
+/// <summary>One object of a scene as read from its files, prefabs expanded and overrides applied.</summary>
+internal sealed class ObjectSpec(string name, ObjectSpec? parent, string file)
+{
+    public string Name { get; set; } = name;
+    public ObjectSpec? Parent { get; } = parent;
+    public string File { get; } = file;
+    public string Tag { get; set; } = Core.GameObject.Untagged;
+    public int Layer { get; set; }
+    public bool Active { get; set; } = true;
+    public Vector3 Position { get; set; }
+    public Vector3 EulerDegrees { get; set; }
+    public Vector3 Scale { get; set; } = Vector3.One;
+    public List<ComponentSpec> Components { get; } = new();
+    public List<ObjectSpec> Children { get; } = new();
+
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+
+    public IEnumerable<ObjectSpec> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (ObjectSpec child in Children)
+            foreach (ObjectSpec o in child.SelfAndDescendants()) yield return o;
+    }
+}
+
+/// <summary>A component of an object: its type (null when the name is unknown) and the fields the files give it, in order.</summary>
+internal sealed class ComponentSpec(string typeName, Type? type, string file)
+{
+    public string TypeName { get; } = typeName;
+    public Type? Type { get; } = type;
+    public string File { get; } = file;
+    public bool Enabled { get; set; } = true;
+    public List<(string Name, JsonElement Value, ValueSource Source)> Fields { get; } = new();
+
+    /// <summary>Sets a field, replacing an earlier value (a prefab override replaces the prefab's own).</summary>
+    public void SetField(string name, JsonElement value, ValueSource source)
+    {
+        int i = Fields.FindIndex(f => f.Name == name);
+        if (i >= 0) Fields[i] = (name, value, source);
+        else Fields.Add((name, value, source));
+    }
+}
+
+/// <summary>A scene as read: its root objects, every error met on the way, and whether the files could be parsed at all.</summary>
+internal sealed class SceneSpec(string name, string file)
+{
+    public string Name { get; } = name;
+    public string File { get; } = file;
+    public List<ObjectSpec> Roots { get; } = new();
+    public IdScope Ids { get; } = new(null);
+    public ErrorList Errors { get; } = new();
+
+    /// <summary>A file did not parse; checking references would only repeat that fault in other words.</summary>
+    public bool Unreadable { get; set; }
+
+    /// <summary>Every content file this scene read (itself, includes, prefab files), by its path under the content folder.</summary>
+    public HashSet<string> FilesRead { get; } = new(StringComparer.Ordinal);
+
+    public IEnumerable<ObjectSpec> AllObjects() => Roots.SelectMany(r => r.SelfAndDescendants());
+}

@@ -1,0 +1,83 @@
+using System.Reflection;
+using Hearthwick.Engine.Core;
+
+namespace Hearthwick.Engine.Content;
+
+/// <summary>A checked scene, ready to make: objects first (in chunks), then every field, references included.</summary>
+internal sealed class ScenePlan(SceneSpec scene, IReadOnlyList<ComponentBinding> bindings)
+{
+    public SceneSpec Scene { get; } = scene;
+
+    public IReadOnlyList<ComponentBinding> Bindings { get; } = bindings;
+
+    /// <summary>Makes the objects in the scene being built, yielding progress 0..1 after every chunk of work.
+    /// A component that throws while it is made or filled refuses the whole scene.</summary>
+    public IEnumerable<float> Instantiate(string sceneName, int objectsPerStep)
+    {
+        objectsPerStep = Math.Max(1, objectsPerStep);
+        var built = new BuiltObjects();
+        var errors = new ErrorList();
+        List<ObjectSpec> all = Scene.AllObjects().ToList();
+        int work = Math.Max(1, all.Count + Bindings.Count), done = 0;
+
+        foreach (ObjectSpec spec in all)
+        {
+            Create(spec, built, errors);
+            if (++done % objectsPerStep == 0) yield return (float)done / work;
+        }
+        ThrowIfAny(sceneName, errors);
+
+        foreach (ComponentBinding binding in Bindings)
+        {
+            Bind(binding, built, errors);
+            if (++done % objectsPerStep == 0) yield return (float)done / work;
+        }
+        ThrowIfAny(sceneName, errors);
+        yield return 1f;
+    }
+
+    private static void Create(ObjectSpec spec, BuiltObjects built, ErrorList errors)
+    {
+        var go = new GameObject(spec.Name) { Tag = spec.Tag, Layer = spec.Layer };
+        if (spec.Parent is not null) go.Transform.SetParent(built.Objects[spec.Parent].Transform, worldPositionStays: false);
+        go.Transform.LocalPosition = spec.Position;
+        go.Transform.LocalEulerAngles = spec.EulerDegrees;
+        go.Transform.LocalScale = spec.Scale;
+        if (!spec.Active) go.SetActive(false);
+        built.Objects[spec] = go;
+        foreach (ComponentSpec c in spec.Components)
+        {
+            try
+            {
+                Component component = go.AddComponent(c.Type!);
+                if (!c.Enabled && component is Behaviour b) b.Enabled = false;
+                built.Components[c] = component;
+            }
+            catch (Exception e)
+            {
+                Exception cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+                errors.Add(c.File, spec.Path, null, $"{c.TypeName} could not be made: {cause.GetType().Name}: {cause.Message}");
+            }
+        }
+    }
+
+    private static void Bind(ComponentBinding binding, BuiltObjects built, ErrorList errors)
+    {
+        Component component = built.Components[binding.Component];
+        foreach ((SceneMember member, ValueNode value) in binding.Members)
+        {
+            try { MemberBinding.Apply(component, [(member, value)], built); }
+            catch (Exception e)
+            {
+                Exception cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+                string file = binding.Component.Fields.FirstOrDefault(f => f.Name == member.Name).Source?.File ?? binding.Component.File;
+                errors.Add(file, binding.Owner.Path, member.Name, $"{binding.Component.TypeName} refused the value: {cause.GetType().Name}: {cause.Message}");
+            }
+        }
+    }
+
+    private static void ThrowIfAny(string sceneName, ErrorList errors)
+    {
+        if (errors.Count > 0) throw new SceneLoadException(sceneName, errors.Items.Select(e => e.ToString()).ToList());
+    }
+}

@@ -1,0 +1,334 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Hearthwick.Engine.Content;
+
+/// <summary>
+/// Reads a scene file into objects: follows its includes, expands prefab instances and applies their
+/// overrides, declares ids. Field values stay JSON here; <see cref="SceneBinder"/> checks them.
+/// </summary>
+internal sealed class SceneReader
+{
+    private static readonly string[] SceneKeys = ["objects", "include"];
+    private static readonly string[] ObjectKeys = ["name", "id", "tag", "active", "layer", "transform", "components", "children"];
+    private static readonly string[] InstanceKeys = ["prefab", "name", "id", "tag", "active", "layer", "transform", "components", "children", "overrides"];
+    private static readonly string[] TransformKeys = ["position", "rotation", "scale"];
+    private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
+    private static readonly string[] ObjectOverrideKeys = ["active", "tag", "layer"];
+
+    private readonly SceneLoader _loader;
+    private readonly ContentFiles _files;
+    private readonly SceneSpec _scene;
+    private readonly List<string> _includeChain = new();
+    private readonly List<string> _prefabChain = new();
+
+    private SceneReader(SceneLoader loader, SceneSpec scene)
+    {
+        _loader = loader;
+        _files = new ContentFiles(loader.ContentDirectory);
+        _scene = scene;
+    }
+
+    private ErrorList Errors => _scene.Errors;
+
+    public static SceneSpec Read(SceneLoader loader, string relativeFile)
+    {
+        relativeFile = ContentFiles.Normalize(relativeFile);
+        var files = new ContentFiles(loader.ContentDirectory);
+        var scene = new SceneSpec(Path.GetFileNameWithoutExtension(relativeFile), files.Display(relativeFile));
+        var reader = new SceneReader(loader, scene);
+        if (!files.Exists(relativeFile)) scene.Errors.Add(scene.File, null, null, "no such file");
+        else reader.ReadSceneFile(relativeFile);
+        return scene;
+    }
+
+    /// <summary>Reads a prefab alone, as if a scene held one instance of it (to check prefabs no scene uses).</summary>
+    public static SceneSpec ReadPrefabAlone(SceneLoader loader, string prefabName)
+    {
+        var scene = new SceneSpec(prefabName, new ContentFiles(loader.ContentDirectory).Display(PrefabLibrary.FileOf(prefabName)));
+        var reader = new SceneReader(loader, scene);
+        JsonElement instance = ContentFiles.Parse(JsonSerializer.Serialize(new { prefab = prefabName }));
+        ObjectSpec? root = reader.ReadObject(instance, null, scene.File, scene.Ids);
+        if (root is not null) scene.Roots.Add(root);
+        return scene;
+    }
+
+    private void ReadSceneFile(string relative)
+    {
+        string file = _files.Display(relative);
+        _scene.FilesRead.Add(relative);
+        JsonElement? read = _files.Read(relative, Errors);
+        if (read is not { } root) { _scene.Unreadable = true; return; }
+        if (root.ValueKind != JsonValueKind.Object) { Errors.Add(file, null, null, "a scene file is one object with \"objects\" and optionally \"include\""); return; }
+        foreach (string e in JsonValues.UnknownKeys(root, SceneKeys)) Errors.Add(file, null, null, e);
+
+        if (root.TryGetProperty("objects", out JsonElement objects))
+        {
+            if (objects.ValueKind != JsonValueKind.Array) Errors.Add(file, null, "objects", $"expected a list of objects, got {JsonValues.Describe(objects)}");
+            else
+                foreach (JsonElement o in objects.EnumerateArray())
+                    if (ReadObject(o, null, file, _scene.Ids) is { } spec) _scene.Roots.Add(spec);
+        }
+
+        if (!root.TryGetProperty("include", out JsonElement include)) return;
+        if (include.ValueKind != JsonValueKind.Array) { Errors.Add(file, null, "include", $"expected a list of file names, got {JsonValues.Describe(include)}"); return; }
+        _includeChain.Add(relative);
+        foreach (JsonElement entry in include.EnumerateArray())
+        {
+            if (entry.ValueKind != JsonValueKind.String) { Errors.Add(file, null, "include", $"expected a file name, got {JsonValues.Describe(entry)}"); continue; }
+            IReadOnlyList<string> matched = _files.Expand(entry.GetString()!, out string? error);
+            if (error is not null) Errors.Add(file, null, "include", error);
+            foreach (string target in matched)
+            {
+                if (_includeChain.Contains(target)) Errors.Add(file, null, "include", $"'{target}' includes itself through {string.Join(" -> ", _includeChain.Append(target))}");
+                else if (_scene.FilesRead.Contains(target)) Errors.Add(file, null, "include", $"'{target}' is already part of this scene");
+                else ReadSceneFile(target);
+            }
+        }
+        _includeChain.RemoveAt(_includeChain.Count - 1);
+    }
+
+    private ObjectSpec? ReadObject(JsonElement e, ObjectSpec? parent, string file, IdScope scope, string? nameOverride = null)
+    {
+        string where = parent is null ? "" : parent.Path + "/";
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            Errors.Add(file, parent?.Path, null, $"expected an object, got {JsonValues.Describe(e)}");
+            return null;
+        }
+        if (e.TryGetProperty("prefab", out _)) return ReadInstance(e, parent, file, scope, nameOverride);
+
+        string? name = nameOverride ?? ReadName(e, file, where);
+        if (name is null) return null;
+        var spec = new ObjectSpec(name, parent, file);
+        foreach (string err in JsonValues.UnknownKeys(e, ObjectKeys)) Errors.Add(file, spec.Path, null, err);
+        ReadObjectFields(e, spec, file, scope, declareId: true);
+        return spec;
+    }
+
+    /// <summary>Id, tag, active, layer, transform, components and children: shared by objects and prefab instances (which add to their prefab's).</summary>
+    private void ReadObjectFields(JsonElement e, ObjectSpec spec, string file, IdScope scope, bool declareId)
+    {
+        if (declareId && e.TryGetProperty("id", out JsonElement id)) DeclareId(id, spec, file, scope);
+        if (e.TryGetProperty("tag", out JsonElement tag))
+        {
+            if (tag.ValueKind == JsonValueKind.String && tag.GetString()!.Length > 0) spec.Tag = tag.GetString()!;
+            else Errors.Add(file, spec.Path, "tag", $"expected a tag name, got {JsonValues.Describe(tag)}");
+        }
+        if (e.TryGetProperty("active", out JsonElement active))
+        {
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) spec.Active = active.GetBoolean();
+            else Errors.Add(file, spec.Path, "active", $"expected true or false, got {JsonValues.Describe(active)}");
+        }
+        if (e.TryGetProperty("layer", out JsonElement layer))
+        {
+            if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) spec.Layer = l;
+            else Errors.Add(file, spec.Path, "layer", $"expected a layer number 0..31, got {JsonValues.Describe(layer)}");
+        }
+        if (e.TryGetProperty("transform", out JsonElement transform)) ReadTransform(transform, spec, file);
+        if (e.TryGetProperty("components", out JsonElement components))
+        {
+            if (components.ValueKind != JsonValueKind.Array) Errors.Add(file, spec.Path, "components", $"expected a list of components, got {JsonValues.Describe(components)}");
+            else foreach (JsonElement c in components.EnumerateArray()) ReadComponent(c, spec, file, scope);
+        }
+        if (e.TryGetProperty("children", out JsonElement children))
+        {
+            if (children.ValueKind != JsonValueKind.Array) Errors.Add(file, spec.Path, "children", $"expected a list of objects, got {JsonValues.Describe(children)}");
+            else foreach (JsonElement c in children.EnumerateArray())
+                if (ReadObject(c, spec, file, scope) is { } child) spec.Children.Add(child);
+        }
+    }
+
+    private string? ReadName(JsonElement e, string file, string where)
+    {
+        if (!e.TryGetProperty("name", out JsonElement n))
+        {
+            Errors.Add(file, where.Length == 0 ? null : where.TrimEnd('/'), null, "an object needs a \"name\"");
+            return null;
+        }
+        string? name = n.ValueKind == JsonValueKind.String ? n.GetString() : null;
+        if (string.IsNullOrEmpty(name) || name.Contains('/'))
+        {
+            Errors.Add(file, where + (name ?? "?"), "name", $"a name is non-empty text without '/', got {JsonValues.Describe(n)}");
+            return null;
+        }
+        return name;
+    }
+
+    private void DeclareId(JsonElement id, ObjectSpec spec, string file, IdScope scope)
+    {
+        string? text = id.ValueKind == JsonValueKind.String ? id.GetString() : null;
+        if (string.IsNullOrEmpty(text) || text.StartsWith('#')) { Errors.Add(file, spec.Path, "id", $"an id is non-empty text (written without '#'), got {JsonValues.Describe(id)}"); return; }
+        if (!scope.TryDeclare(text, spec)) Errors.Add(file, spec.Path, "id", $"duplicate id '{text}': already used by {scope.Find(text)!.Path}");
+    }
+
+    private void ReadTransform(JsonElement t, ObjectSpec spec, string file)
+    {
+        if (t.ValueKind != JsonValueKind.Object) { Errors.Add(file, spec.Path, "transform", $"expected an object with position, rotation, scale; got {JsonValues.Describe(t)}"); return; }
+        foreach (string err in JsonValues.UnknownKeys(t, TransformKeys)) Errors.Add(file, spec.Path, "transform", err);
+        if (t.TryGetProperty("position", out JsonElement p))
+        {
+            if (JsonValues.TryVector3(p, out Vector3 v)) spec.Position = v;
+            else Errors.Add(file, spec.Path, "transform.position", $"expected [x, y, z], got {JsonValues.Describe(p)}");
+        }
+        if (t.TryGetProperty("rotation", out JsonElement r))
+        {
+            if (JsonValues.TryVector3(r, out Vector3 v)) spec.EulerDegrees = v;
+            else Errors.Add(file, spec.Path, "transform.rotation", $"expected Euler degrees [x, y, z], got {JsonValues.Describe(r)}");
+        }
+        if (t.TryGetProperty("scale", out JsonElement s))
+        {
+            if (s.ValueKind == JsonValueKind.Number && float.IsFinite((float)s.GetDouble())) spec.Scale = new Vector3((float)s.GetDouble());
+            else if (JsonValues.TryVector3(s, out Vector3 v)) spec.Scale = v;
+            else Errors.Add(file, spec.Path, "transform.scale", $"expected [x, y, z] or one number, got {JsonValues.Describe(s)}");
+        }
+    }
+
+    private void ReadComponent(JsonElement c, ObjectSpec spec, string file, IdScope scope)
+    {
+        if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
+        {
+            Errors.Add(file, spec.Path, "components", $"a component is {{ \"type\": \"TypeName\", \"fields\": {{ ... }} }}, got {JsonValues.Describe(c)}");
+            return;
+        }
+        string name = typeName.GetString()!;
+        Type? type = _loader.Types.Resolve(name, out string? error);
+        if (error is not null) Errors.Add(file, spec.Path, null, error);
+        foreach (string err in JsonValues.UnknownKeys(c, ComponentKeys)) Errors.Add(file, spec.Path, name, err);
+        var component = new ComponentSpec(name, type, file);
+        if (c.TryGetProperty("enabled", out JsonElement enabled))
+        {
+            if (enabled.ValueKind is JsonValueKind.True or JsonValueKind.False) component.Enabled = enabled.GetBoolean();
+            else Errors.Add(file, spec.Path, name + ".enabled", $"expected true or false, got {JsonValues.Describe(enabled)}");
+        }
+        if (c.TryGetProperty("fields", out JsonElement fields))
+        {
+            if (fields.ValueKind != JsonValueKind.Object) Errors.Add(file, spec.Path, name + ".fields", $"expected an object of field values, got {JsonValues.Describe(fields)}");
+            else foreach (JsonProperty f in fields.EnumerateObject()) component.SetField(f.Name, f.Value, new ValueSource(file, scope));
+        }
+        spec.Components.Add(component);
+    }
+
+    // Prefab instances
+
+    private ObjectSpec? ReadInstance(JsonElement e, ObjectSpec? parent, string file, IdScope scope, string? nameOverride)
+    {
+        string where = parent is null ? "" : parent.Path + "/";
+        JsonElement prefabName = e.GetProperty("prefab");
+        string label = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()!
+            : prefabName.ValueKind == JsonValueKind.String ? prefabName.GetString()! : "?";
+        if (prefabName.ValueKind != JsonValueKind.String || ContentFiles.CheckRelative(prefabName.GetString()!) is not null)
+        {
+            Errors.Add(file, where + label, "prefab", $"expected a prefab name, got {JsonValues.Describe(prefabName)}");
+            return null;
+        }
+        string name = prefabName.GetString()!;
+        if (_prefabChain.Contains(name))
+        {
+            Errors.Add(file, where + label, "prefab", $"prefab '{name}' contains itself through {string.Join(" -> ", _prefabChain.Append(name))}");
+            return null;
+        }
+        if (!TryFindPrefab(name, file, where + label, out JsonElement prefabRoot, out string prefabFile)) return null;
+
+        // The instance is named by its placement, else by the prefab's own root, else by the prefab.
+        string? instanceName = nameOverride
+            ?? (e.TryGetProperty("name", out _) ? ReadName(e, file, where)
+                : prefabRoot.TryGetProperty("name", out JsonElement pn) && pn.ValueKind == JsonValueKind.String ? pn.GetString() : name);
+        if (instanceName is null) return null;
+
+        var inner = new IdScope(scope);
+        _prefabChain.Add(name);
+        ObjectSpec? root = ReadObject(prefabRoot, parent, prefabFile, inner, instanceName);
+        _prefabChain.RemoveAt(_prefabChain.Count - 1);
+        if (root is null) return null;
+
+        foreach (string err in JsonValues.UnknownKeys(e, InstanceKeys)) Errors.Add(file, root.Path, null, err);
+        ReadObjectFields(e, root, file, scope, declareId: true);
+        if (e.TryGetProperty("overrides", out JsonElement overrides)) ApplyOverrides(overrides, root, name, file, scope);
+        return root;
+    }
+
+    private bool TryFindPrefab(string name, string file, string objectPath, out JsonElement root, out string prefabFile)
+    {
+        string relative = PrefabLibrary.FileOf(name);
+        bool registered = _loader.Prefabs.TryGetRegistered(name, out root);
+        bool onDisk = _files.Exists(relative);
+        prefabFile = registered ? PrefabLibrary.DisplayOfRegistered(name) : _files.Display(relative);
+        if (registered && onDisk)
+        {
+            Errors.Add(file, objectPath, "prefab", $"prefab '{name}' is both registered in code and a file ({_files.Display(relative)}); keep one");
+            return false;
+        }
+        if (registered) return true;
+        if (!onDisk)
+        {
+            Errors.Add(file, objectPath, "prefab", $"no prefab '{name}' (looked for {_files.Display(relative)})");
+            return false;
+        }
+        _scene.FilesRead.Add(relative);
+        JsonElement? read = _files.Read(relative, Errors);
+        if (read is not { } r) { _scene.Unreadable = true; return false; }
+        if (r.ValueKind != JsonValueKind.Object) { Errors.Add(prefabFile, null, null, "a prefab file is one object"); return false; }
+        root = r;
+        return true;
+    }
+
+    private void ApplyOverrides(JsonElement overrides, ObjectSpec root, string prefab, string file, IdScope scope)
+    {
+        if (overrides.ValueKind != JsonValueKind.Object)
+        {
+            Errors.Add(file, root.Path, "overrides", $"expected an object keyed by paths inside the prefab (\".\" for its root), got {JsonValues.Describe(overrides)}");
+            return;
+        }
+        foreach (JsonProperty entry in overrides.EnumerateObject())
+        {
+            string field = $"overrides[\"{entry.Name}\"]";
+            ObjectSpec? target = FindInside(root, entry.Name);
+            if (target is null) { Errors.Add(file, root.Path, field, $"prefab '{prefab}' has no object at '{entry.Name}'"); continue; }
+            if (entry.Value.ValueKind != JsonValueKind.Object) { Errors.Add(file, target.Path, field, $"expected an object, got {JsonValues.Describe(entry.Value)}"); continue; }
+
+            var objectKeys = new List<JsonProperty>();
+            foreach (JsonProperty key in entry.Value.EnumerateObject())
+            {
+                if (ObjectOverrideKeys.Contains(key.Name)) { objectKeys.Add(key); continue; }
+                OverrideComponent(key, target, prefab, file, scope, field);
+            }
+            if (objectKeys.Count > 0) ReadObjectFields(ObjectOf(objectKeys), target, file, scope, declareId: false);
+        }
+    }
+
+    private void OverrideComponent(JsonProperty key, ObjectSpec target, string prefab, string file, IdScope scope, string field)
+    {
+        Type? type = _loader.Types.Resolve(key.Name, out string? error);
+        if (type is null) { Errors.Add(file, target.Path, field, error!); return; }
+        ComponentSpec? component = target.Components.FirstOrDefault(c => c.Type == type);
+        if (component is null) { Errors.Add(file, target.Path, field, $"'{target.Name}' in prefab '{prefab}' has no {key.Name} component"); return; }
+        if (key.Value.ValueKind != JsonValueKind.Object) { Errors.Add(file, target.Path, field, $"expected an object of {key.Name} field values, got {JsonValues.Describe(key.Value)}"); return; }
+        foreach (JsonProperty f in key.Value.EnumerateObject()) component.SetField(f.Name, f.Value, new ValueSource(file, scope));
+    }
+
+    private static ObjectSpec? FindInside(ObjectSpec root, string path)
+    {
+        if (path == ".") return root;
+        ObjectSpec? current = root;
+        foreach (string part in path.Split('/'))
+        {
+            current = current.Children.FirstOrDefault(c => c.Name == part);
+            if (current is null) return null;
+        }
+        return current;
+    }
+
+    private static JsonElement ObjectOf(IEnumerable<JsonProperty> properties)
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream))
+        {
+            writer.WriteStartObject();
+            foreach (JsonProperty p in properties) p.WriteTo(writer);
+            writer.WriteEndObject();
+        }
+        using JsonDocument doc = JsonDocument.Parse(stream.ToArray());
+        return doc.RootElement.Clone();
+    }
+}
