@@ -6,8 +6,8 @@ using Hearthwick.Engine.Rendering;
 namespace Hearthwick.App;
 
 /// <summary>
-/// Measures the window: 1,500 lit primitives at 1280 × 720, first merged as static geometry, then each one
-/// drawn by itself and turning every frame. Reports the median frame rate over 600 frames and the time per
+/// Measures the window: 1,500 lit primitives at 1280 × 720 (boxes, then mixed shapes), merged as static
+/// geometry and then each one drawn by itself and turning every frame. Reports the median frame rate over 600 frames and the time per
 /// frame spent outside drawing (update) and drawing.
 /// </summary>
 public static class RenderBench
@@ -32,15 +32,17 @@ public static class RenderBench
         try
         {
             using var world = new World(new WorldOptions { DataDirectory = dataDir, LogToConsole = false });
-            world.RegisterScene("static", new CodeScene(_ => Build(moving: false)));
-            world.RegisterScene("moving", new CodeScene(_ => Build(moving: true)));
+            foreach (bool mixed in new[] { false, true })
+                foreach (bool moving in new[] { false, true })
+                    world.RegisterScene(SceneName(mixed, moving), new CodeScene(_ => Build(mixed, moving)));
             using var window = new DesktopWindow(world, new WindowOptions { Uncapped = true, FixedFrameTime = 1f / 60f, Audio = false });
             Console.WriteLine($"bench-render: {Primitives} primitives at {window.Width} x {window.Height}, median of {MeasuredFrames} frames");
-            foreach (string scene in new[] { "static", "moving" })
-            {
-                world.LoadScene(scene);
-                Measure(window, scene);
-            }
+            foreach (bool mixed in new[] { false, true })
+                foreach (bool moving in new[] { false, true })
+                {
+                    world.LoadScene(SceneName(mixed, moving));
+                    Measure(window, SceneName(mixed, moving));
+                }
             return 0;
         }
         finally
@@ -48,6 +50,8 @@ public static class RenderBench
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
         }
     }
+
+    private static string SceneName(bool mixed, bool moving) => (mixed ? "mixed shapes, " : "boxes, ") + (moving ? "moving" : "static merged");
 
     private static void Measure(DesktopWindow window, string name)
     {
@@ -65,7 +69,7 @@ public static class RenderBench
             draw[i] = d * 1000.0;
         }
         double ms = Median(frame);
-        Console.WriteLine($"  {name,-7} {1000.0 / ms,6:0.0} fps  frame {ms,6:0.00} ms  update {Median(update),6:0.00} ms  drawing {Median(draw),6:0.00} ms  ({window.LastDrawCalls} draw calls)");
+        Console.WriteLine($"  {name,-28} {1000.0 / ms,6:0.0} fps  frame {ms,6:0.00} ms  update {Median(update),6:0.00} ms  drawing {Median(draw),6:0.00} ms  ({window.LastDrawCalls} draw calls)");
     }
 
     private static double Median(double[] values)
@@ -74,8 +78,8 @@ public static class RenderBench
         return sorted[sorted.Length / 2];
     }
 
-    /// <summary>A town-sized field of mixed shapes in a dozen materials, all in front of the camera.</summary>
-    private static void Build(bool moving)
+    /// <summary>A town-sized field of boxes, or of boxes, balls, cylinders and cones, in a dozen materials, all in front of the camera.</summary>
+    private static void Build(bool mixed, bool moving)
     {
         var camera = new GameObject("Camera");
         camera.Transform.Position = new Vector3(0f, 14f, -22f);
@@ -87,7 +91,7 @@ public static class RenderBench
 
         string[] palette = ["#F3E3C3", "#C9D8B6", "#EAC4C0", "#B07A4F", "#7A4E2D", "#F7F4EE", "#3E8E8A", "#D9A441", "#D85B4A", "#3C7DBE", "#7DBA5A", "#9C7BB8"];
         Material[] materials = palette.Select(h => new Material(Color.FromHex(h)) { Name = h }).ToArray();
-        PrimitiveMesh[] shapes = [PrimitiveMesh.Box, PrimitiveMesh.Box, PrimitiveMesh.Box, PrimitiveMesh.Sphere, PrimitiveMesh.Cylinder, PrimitiveMesh.Cone];
+        PrimitiveMesh[] shapes = mixed ? [PrimitiveMesh.Box, PrimitiveMesh.Box, PrimitiveMesh.Box, PrimitiveMesh.Sphere, PrimitiveMesh.Cylinder, PrimitiveMesh.Cone] : [PrimitiveMesh.Box];
         var ground = new GameObject("Ground");
         ground.Transform.LocalScale = new Vector3(8f, 1f, 8f);
         var g = ground.AddComponent<MeshRenderer>();
