@@ -51,7 +51,7 @@ public static class HouseBuilder
         foreach (Area room in M.Rooms)
         {
             bool tiled = room == M.Kitchen || room == M.CleaningRoom;
-            Slab(floors, room.Name + "Floor", room, tiled ? "tiles" : "floorwood", 0f, "TerrianCollider", 0.1f, tiled ? 1f : 2.5f);
+            Slab(floors, room.Name + "Floor", room, tiled ? "tiles" : "floorwood", 0f, "TerrianCollider", 0.1f, tiled ? 1f : 1.6f);
         }
         // Floors end at the wall lines; a strip under the walls keeps the edges closed from outside.
         Slab(floors, "Foundation", new Area("Foundation", -16.2f, -0.2f, 16.2f, 18.2f), "brick", -0.02f, "TerrianCollider", 0.4f);

@@ -18,47 +18,76 @@ public static class WorldBuilder
     /// <summary>The roots in the order of the level brief's environment roles (index 5 is unused and left null).</summary>
     public static readonly string?[] EnvironmentRoots = ["Outdoors", "House", "Mess", "MorningProps", "Family", null, "KitchenProps", "MarketInterior"];
 
+    /// <summary>The town's root pieces in scene order, by the prefab names scene files place them under.</summary>
+    public static readonly (string Prefab, Func<GameObject> Build)[] Pieces =
+    [
+        ("world/sun", BuildSun),
+        ("world/ground", TownBuilder.BuildGround),
+        ("world/outdoors", BuildOutdoors),
+        ("world/house", HouseBuilder.Build),
+        ("world/house-roof", () => Off(HouseBuilder.BuildRoof())),
+        ("world/mess", BuildMess),
+        ("world/morning-props", BuildMorningProps),
+        ("world/family", BuildFamily),
+        ("world/kitchen-props", BuildKitchenProps),
+        ("world/market-interior", () => BuildMarketInterior("MarketInterior", festive: false)),
+        ("world/market-furniture", () => Off(BuildMarketInterior("MarketFurniture", festive: true))),
+        ("world/party-props", () => Off(BuildPartyProps())),
+        ("world/people", BuildPeople),
+        ("world/player", BuildPlayer),
+        ("world/vehicles", BuildVehicles),
+        ("world/spots", BuildSpots),
+    ];
+
+    /// <summary>Builds the whole town into the scene being made (a code scene's build step).</summary>
     public static void Build(Scene scene)
     {
         _ = scene;
-        BuildSun();
-        TownBuilder.BuildGround();
+        foreach (var (_, build) in Pieces) build();
+    }
 
+    private static GameObject Off(GameObject go)
+    {
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject BuildOutdoors()
+    {
         GameObject outdoors = Group(null, "Outdoors", Vector3.Zero);
         Put(outdoors, TownBuilder.BuildStreet(), Vector3.Zero);
         Put(outdoors, TownBuilder.BuildSupermarket(), Vector3.Zero);
         Put(outdoors, TownBuilder.BuildPark(), Vector3.Zero);
+        return outdoors;
+    }
 
-        HouseBuilder.Build();
-        HouseBuilder.BuildRoof().SetActive(false);
-        BuildMess();
-        BuildMorningProps();
-        BuildFamily();
-        BuildKitchenProps();
-        BuildMarketInterior("MarketInterior", festive: false);
-        BuildMarketInterior("MarketFurniture", festive: true).SetActive(false);
-        BuildPartyProps().SetActive(false);
-        BuildPeople();
-        BuildPlayer();
-        Place(Group(null, "Vehicles", Vector3.Zero), "street/player-car", "CarPosition0", "PlayerCar");
-        BuildSpots();
+    private static GameObject BuildVehicles()
+    {
+        GameObject vehicles = Group(null, "Vehicles", Vector3.Zero);
+        Place(vehicles, "street/player-car", "CarPosition0", "PlayerCar");
+        return vehicles;
     }
 
     public static GameObject BuildSun()
     {
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
-        sun.AddComponent<Light>();
+        // Rooms are open to the sky but their walls face every way; a stronger ambient term keeps the walls
+        // turned from the sun readable instead of near black.
+        Light light = sun.AddComponent<Light>();
+        light.Intensity = 0.85f;
+        light.AmbientIntensity = 0.5f;
         return sun;
     }
 
-    private static void BuildMess()
+    private static GameObject BuildMess()
     {
         GameObject mess = Group(null, "Mess", Vector3.Zero);
         foreach (string spot in new[] { "KidsRoomDirt", "LivingRoomDirt", "KitchenDirt" }) Place(mess, "props/dirt", spot);
+        return mess;
     }
 
-    private static void BuildMorningProps()
+    private static GameObject BuildMorningProps()
     {
         GameObject props = Group(null, "MorningProps", Vector3.Zero);
         Place(props, "props/laundry-basket", "LaundryBasket");
@@ -67,21 +96,24 @@ public static class WorldBuilder
         Place(props, "props/toy-blocks", "Toy2");
         Place(props, "props/teddy", "Toy3");
         Place(props, "props/toy-car", "Toy4");
+        return props;
     }
 
-    private static void BuildFamily()
+    private static GameObject BuildFamily()
     {
         GameObject family = Group(null, "Family", Vector3.Zero);
         Place(family, "people/boy", new Vector3(-5.4f, 0, 14.3f), 160, "Boy").Tag = "Family";
         Place(family, "people/girl", new Vector3(-4.2f, 0, 14.5f), 200, "Girl").Tag = "Family";
+        return family;
     }
 
-    private static void BuildKitchenProps()
+    private static GameObject BuildKitchenProps()
     {
         GameObject props = Group(null, "KitchenProps", Vector3.Zero);
         Place(props, "props/tray", WorldMap.Spot("KitchenCounter").Position + new Vector3(0, 0.91f, 0), 0, "Tray");
         Place(props, "party/cookies", new Vector3(9.6f, 0.91f, 0.45f), 0, "Cookies");
         Place(props, "props/grocery-bags", new Vector3(4.4f, 0.91f, 0.45f), 0, "Ingredients");
+        return props;
     }
 
     private static GameObject BuildMarketInterior(string name, bool festive)
@@ -125,7 +157,7 @@ public static class WorldBuilder
         return party;
     }
 
-    private static void BuildPeople()
+    private static GameObject BuildPeople()
     {
         GameObject people = Group(null, "People", Vector3.Zero);
         Place(people, "people/visitor", new Vector3(0.6f, 0, -2.2f), 0, "Visitor").SetActive(false);
@@ -133,6 +165,7 @@ public static class WorldBuilder
         Place(people, "people/walker-1", new Vector3(-20f, 0.06f, -7.5f), 90, "StreetWalker1");
         Place(people, "people/walker-2", new Vector3(18f, 0.06f, -7.5f), -90, "StreetWalker2");
         Place(people, "people/walker-1", new Vector3(-16f, 0.04f, -27f), 180, "ParkWalker");
+        return people;
     }
 
     /// <summary>The walking player: a controller-sized body tagged "Player" carrying the three models of the
@@ -155,9 +188,10 @@ public static class WorldBuilder
         return player;
     }
 
-    private static void BuildSpots()
+    private static GameObject BuildSpots()
     {
         GameObject spots = Group(null, "Spots", Vector3.Zero);
         foreach (Spot spot in WorldMap.Spots) Marker(spots, spot);
+        return spots;
     }
 }

@@ -46,14 +46,13 @@ public static class WorldMap
     public static readonly Doorway LivingDoor = new("LivingDoor", new(-2, 0, 4), 1.8f, false, "LivingRoom / Hall");
     public static readonly Doorway KidsDoor = new("KidsDoor", new(-2, 0, 13), 1.6f, false, "KidsRoom / Hall");
     public static readonly Doorway GrandmotherDoor = new("GrandmotherDoor", new(-12, 0, 8), 1.6f, true, "LivingRoom / GrandmotherRoom");
-    public static readonly Doorway KidsGrandmotherDoor = new("KidsGrandmotherDoor", new(-8, 0, 11f), 1.6f, false, "GrandmotherRoom / KidsRoom");
     public static readonly Doorway KitchenDoor = new("KitchenDoor", new(2, 0, 4.5f), 1.8f, false, "Hall / Kitchen");
     public static readonly Doorway DiningDoor = new("DiningDoor", new(2, 0, 13.5f), 2.2f, false, "Hall / DiningHall");
     public static readonly Doorway KitchenDiningDoor = new("KitchenDiningDoor", new(6, 0, 9), 1.8f, true, "Kitchen / DiningHall");
     public static readonly Doorway CleaningDoor = new("CleaningDoor", new(11, 0, 6.5f), 1.6f, false, "Kitchen / CleaningRoom");
     public static readonly Doorway GardenGate = new("GardenGate", new(0, 0, -6.3f), 1.8f, true, "Garden / street pavement");
 
-    public static readonly Doorway[] Doors = [FrontDoor, LivingDoor, KidsDoor, GrandmotherDoor, KidsGrandmotherDoor, KitchenDoor, DiningDoor, KitchenDiningDoor, CleaningDoor, GardenGate];
+    public static readonly Doorway[] Doors = [FrontDoor, LivingDoor, KidsDoor, GrandmotherDoor, KitchenDoor, DiningDoor, KitchenDiningDoor, CleaningDoor, GardenGate];
 
     // The street: a loop of road 7 wide; its north side passes the house.
     public const float RoadWidth = 7f;
