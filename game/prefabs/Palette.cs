@@ -75,7 +75,10 @@ public static class Palette
         Add("goodsblue", "#1E88E5");
         Add("goodsgreen", "#43A047");
         Add("goodsorange", "#FB8C00");
-        Add("sign", "#4CAF6A");
+        Add("sign", "#4CAF6A", emissive: true);
+        Add("signtext", "#FFFDF8", emissive: true);
+        Add("marketfacade", "#F4E4C8");
+        Add("marketband", "#3C7DBE");
 
         // Party
         Add("balloonred", "#E84A5F");

@@ -72,12 +72,20 @@ public static class TownBuilder
         GameObject building = Group(market, "Building", Vector3.Zero);
         Slab(building, "Floor", s, "marketfloor", 0.05f, "TerrianCollider", 0.2f, 2f);
         const float h = 4f;
-        Walls.AlongX(building, "MarketFront", s.MaxZ, s.MinX, s.MaxX, "marketwall", "outerwall", h, [M.MarketDoor]);
-        Walls.AlongX(building, "MarketBack", s.MinZ, s.MinX, s.MaxX, "outerwall", "marketwall", h, []);
-        Walls.AlongZ(building, "MarketWest", s.MinX, s.MinZ, s.MaxZ, "outerwall", "marketwall", h, []);
-        Walls.AlongZ(building, "MarketEast", s.MaxX, s.MinZ, s.MaxZ, "marketwall", "outerwall", h, []);
+        Walls.AlongX(building, "MarketFront", s.MaxZ, s.MinX, s.MaxX, "marketwall", "marketfacade", h, [M.MarketDoor]);
+        Walls.AlongX(building, "MarketBack", s.MinZ, s.MinX, s.MaxX, "marketfacade", "marketwall", h, []);
+        Walls.AlongZ(building, "MarketWest", s.MinX, s.MinZ, s.MaxZ, "marketfacade", "marketwall", h, []);
+        Walls.AlongZ(building, "MarketEast", s.MaxX, s.MinZ, s.MaxZ, "marketwall", "marketfacade", h, []);
+        // A coloured band round the inside walls, and the same outside, so the big walls are not bare.
+        float inset = M.WallThickness / 2 + 0.01f;
+        Box(building, "BandBack", "marketband", new(s.Center.X, 2.9f, s.MinZ + inset), new(s.Width, 0.5f, 0.02f));
+        Box(building, "BandWest", "marketband", new(s.MinX + inset, 2.9f, s.Center.Z), new(0.02f, 0.5f, s.Depth));
+        Box(building, "BandEast", "marketband", new(s.MaxX - inset, 2.9f, s.Center.Z), new(0.02f, 0.5f, s.Depth));
+        Box(building, "BandFrontWest", "marketband", new((s.MinX + 20.5f) / 2, 2.9f, s.MaxZ - inset), new(20.5f - s.MinX, 0.5f, 0.02f));
+        Box(building, "BandFrontEast", "marketband", new((s.MaxX + 23.5f) / 2, 2.9f, s.MaxZ - inset), new(s.MaxX - 23.5f, 0.5f, 0.02f));
+        Box(building, "Cornice", "shelfred", new(s.Center.X, 3.85f, s.MaxZ + inset), new(s.Width + 0.2f, 0.3f, 0.04f));
         Box(building, "Sign", "sign", new(22, 3.3f, s.MaxZ + 0.2f), new(7f, 0.9f, 0.15f));
-        Box(building, "SignText", "white", new(22, 3.3f, s.MaxZ + 0.28f), new(5.6f, 0.3f, 0.02f));
+        Box(building, "SignText", "signtext", new(22, 3.3f, s.MaxZ + 0.28f), new(5.6f, 0.3f, 0.02f));
         Box(building, "Awning", "coral", new(22, 2.6f, s.MaxZ + 0.8f), new(4.6f, 0.1f, 1.4f), new(-12, 0, 0));
         foreach (float x in new[] { 14f, 17.5f, 26.5f, 30f })
             Box(building, $"ShopWindow{x}", "glass", new(x, 1.5f, s.MaxZ + 0.01f), new(2.6f, 1.8f, 0.24f));

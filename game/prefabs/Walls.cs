@@ -47,20 +47,31 @@ public static class Walls
         return wall;
     }
 
+    /// <summary>One solid stretch of wall: a collider of the full thickness, and each skin drawn as panels
+    /// about 1.5 m wide so that every panel of a colour shares one material (and merges into one draw).</summary>
     private static void Piece(GameObject wall, string name, bool alongX, float fixedAt, float a, float b, float y0, float y1, string negSkin, string posSkin)
     {
-        float length = b - a, h = y1 - y0, half = WorldMap.WallThickness / 2;
+        float length = b - a, h = y1 - y0, t = WorldMap.WallThickness;
         if (length <= 0.001f || h <= 0.001f) return;
-        float mid = (a + b) / 2;
+        float mid = (a + b) / 2, cy = (y0 + y1) / 2;
+        GameObject piece = Group(wall, name, alongX ? new(mid, cy, fixedAt) : new(fixedAt, cy, mid));
+        piece.Tag = "Wall";
+        Solid(piece, Vector3.Zero, alongX ? new(length, h, t) : new(t, h, length));
+
+        int panels = Math.Max(1, (int)MathF.Round(length / PanelWidth));
+        float width = length / panels;
         foreach (var (skin, side) in new[] { (negSkin, -1f), (posSkin, 1f) })
         {
-            float offset = side * half / 2;
-            Vector3 center = alongX ? new(mid, (y0 + y1) / 2, fixedAt + offset) : new(fixedAt + offset, (y0 + y1) / 2, mid);
-            Vector3 size = alongX ? new(length, h, half) : new(half, h, length);
-            string material = Palette.Tiled(skin, length / 1.5f, h / 1.5f);
-            GameObject go = Box(wall, $"{name}{(side < 0 ? "A" : "B")}", material, center, size);
-            go.AddComponent<BoxCollider>();
-            go.Tag = "Wall";
+            string material = Palette.Tiled(skin, 1f, h / PanelWidth);
+            for (int i = 0; i < panels; i++)
+            {
+                float along = -length / 2 + (i + 0.5f) * width, across = side * t / 4;
+                Vector3 center = alongX ? new(along, 0, across) : new(across, 0, along);
+                Vector3 size = alongX ? new(width, h, t / 2) : new(t / 2, h, width);
+                Box(piece, $"{(side < 0 ? "A" : "B")}{i}", material, center, size);
+            }
         }
     }
+
+    private const float PanelWidth = 1.5f;
 }
