@@ -18,7 +18,13 @@ public sealed class ContentFolderTests
     }
 
     private static SceneLoader GameLoader()
-        => new(ContentDir, new ComponentTypeRegistry(typeof(Component).Assembly, Assembly.Load("Hearthwick.Game")));
+    {
+        Assembly game = Assembly.Load("Hearthwick.Game");
+        var loader = new SceneLoader(ContentDir, new ComponentTypeRegistry(typeof(Component).Assembly, game));
+        // The game registers the prefabs and assets that it makes in code, as the program does.
+        game.GetType("Hearthwick.Game.Prefabs.WorldContent")?.GetMethod("Register")?.Invoke(null, [loader]);
+        return loader;
+    }
 
     [Fact]
     public void EveryContentFileChecksClean()
