@@ -95,7 +95,6 @@ public static class HouseBuilder
     {
         GameObject porch = Group(shell, "Porch", Vector3.Zero);
         Slab(porch, "Deck", M.Porch, "oak", 0f, "TerrianCollider", 0.2f, 1f);
-        Slab(porch, "Step", new Area("Step", -1.5f, -3.6f, 1.5f, -3f), "oak", -0.0f, "TerrianCollider", 0.12f, 1f).Transform.LocalPosition += new Vector3(0, -0.06f, 0);
         Box(porch, "Roof", "roof", new(0, 2.95f, -1.45f), new(8.6f, 0.14f, 3.3f));
         foreach (float x in new[] { -3.8f, 3.8f })
         {
