@@ -14,6 +14,9 @@ public sealed class Collision
         Normal = normal;
     }
 
+    /// <summary>A record the physics world fills in before handing it out.</summary>
+    internal Collision() => Collider = null!;
+
     /// <summary>The other collider.</summary>
     public Collider Collider { get; internal set; }
 

@@ -11,12 +11,10 @@ internal sealed class ContactPair
     public bool IsTrigger;
     public int LastSeen;
     public bool Dead;
-    public Collision? ForFirst, ForSecond;
+    public readonly Collision ForFirst = new(), ForSecond = new();
 
     public void SetContact(Vector3 point, Vector3 normalTowardsFirst, Vector3 relativeVelocity)
     {
-        ForFirst ??= new Collision(Second, point, normalTowardsFirst);
-        ForSecond ??= new Collision(First, point, -normalTowardsFirst);
         ForFirst.Collider = Second; ForFirst.Point = point; ForFirst.Normal = normalTowardsFirst; ForFirst.RelativeVelocity = relativeVelocity;
         ForSecond.Collider = First; ForSecond.Point = point; ForSecond.Normal = -normalTowardsFirst; ForSecond.RelativeVelocity = -relativeVelocity;
     }
@@ -36,14 +34,21 @@ internal sealed class ContactEvents
     private readonly record struct Pending(ContactPair Pair, Kind Kind);
 
     private readonly World _world;
-    private readonly Dictionary<long, ContactPair> _pairs = new();
-    private readonly Stack<ContactPair> _pool = new();
-    private readonly List<Pending> _events = new();
-    private readonly List<long> _stale = new();
-    private readonly List<ContactPair> _released = new();
+    // Sized for a busy town, so steps do not allocate while the number of contacts grows.
+    private readonly Dictionary<long, ContactPair> _pairs = new(256);
+    private readonly Stack<ContactPair> _pool = new(256);
+    private readonly List<Pending> _events = new(512);
+    private readonly List<long> _stale = new(128);
+    private readonly List<ContactPair> _released = new(128);
     private int _step;
 
-    public ContactEvents(World world) => _world = world;
+    private const int PooledPairs = 128;
+
+    public ContactEvents(World world)
+    {
+        _world = world;
+        for (int i = 0; i < PooledPairs; i++) _pool.Push(new ContactPair());
+    }
 
     public int PairCount => _pairs.Count;
 
@@ -78,7 +83,15 @@ internal sealed class ContactEvents
     private ContactPair Touch(Collider first, Collider second, bool isTrigger, out bool isNew, out bool already)
     {
         long key = Key(first, second);
-        if (_pairs.TryGetValue(key, out ContactPair? pair))
+        if (_pairs.TryGetValue(key, out ContactPair? pair) && pair.IsTrigger != isTrigger)
+        {
+            // A collider became a trigger or stopped being one: the old contact ends quietly.
+            pair.Dead = true;
+            _released.Add(pair);
+            _pairs.Remove(key);
+            pair = null;
+        }
+        if (pair is not null)
         {
             isNew = false;
             already = pair.LastSeen == _step;
@@ -155,14 +168,14 @@ internal sealed class ContactEvents
         _events.Clear();
         foreach (ContactPair p in _released)
         {
-            p.First = null!;
-            p.Second = null!;
+            p.First = p.Second = null!;
+            p.ForFirst.Collider = p.ForSecond.Collider = null!;
             _pool.Push(p);
         }
         _released.Clear();
     }
 
-    private void Deliver(Collider self, Collider other, Kind kind, Collision? collision)
+    private void Deliver(Collider self, Collider other, Kind kind, Collision collision)
     {
         GameObject go = self.GameObject;
         CallAll(go, other, kind, collision);
@@ -170,7 +183,7 @@ internal sealed class ContactEvents
         if (body is not null && !ReferenceEquals(body.GameObject, go)) CallAll(body.GameObject, other, kind, collision);
     }
 
-    private void CallAll(GameObject go, Collider other, Kind kind, Collision? collision)
+    private void CallAll(GameObject go, Collider other, Kind kind, Collision collision)
     {
         HandlerFlags wanted = kind <= Kind.TriggerExit ? HandlerFlags.Trigger : HandlerFlags.Collision;
         IReadOnlyList<Component> components = go.Components;
@@ -184,9 +197,9 @@ internal sealed class ContactEvents
                     case Kind.TriggerEnter: b.OnTriggerEnter(other); break;
                     case Kind.TriggerStay: b.OnTriggerStay(other); break;
                     case Kind.TriggerExit: b.OnTriggerExit(other); break;
-                    case Kind.CollisionEnter: b.OnCollisionEnter(collision!); break;
-                    case Kind.CollisionStay: b.OnCollisionStay(collision!); break;
-                    case Kind.CollisionExit: b.OnCollisionExit(collision!); break;
+                    case Kind.CollisionEnter: b.OnCollisionEnter(collision); break;
+                    case Kind.CollisionStay: b.OnCollisionStay(collision); break;
+                    case Kind.CollisionExit: b.OnCollisionExit(collision); break;
                 }
             }
             catch (Exception ex)

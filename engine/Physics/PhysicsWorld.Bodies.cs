@@ -49,34 +49,49 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void SolveContacts(int pass, float dt)
+    private void SolveContacts(int pass)
     {
+        if (pass == 0)
+            foreach (Rigidbody rb in _bodies)
+            {
+                rb.Grounded = false;
+                rb.Overlaps = 0;
+            }
         foreach (Rigidbody rb in _bodies)
         {
             if (rb.IsKinematic) continue;
-            if (pass == 0) rb.Grounded = false;
-            for (int i = 0; i < rb.Proxies.Count; i++)
+            // A second pass settles bodies that one push may have moved into another collider; one overlap is settled at once.
+            if (pass == 0 || rb.Overlaps > 1) SolveBody(rb);
+            if (pass == 1 && rb.Grounded && rb.Velocity.LengthSquared() < RestSpeed * RestSpeed) rb.Velocity = Vector3.Zero;
+        }
+    }
+
+    private void SolveBody(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.Proxies.Count; i++)
+        {
+            ColliderProxy p = rb.Proxies[i];
+            if (p.IsTrigger) continue;
+            _candidates.Clear();
+            _grid.Query(Expand(p.Bounds, ContactOffset), _candidates);
+            foreach (ColliderProxy o in _candidates)
             {
-                ColliderProxy p = rb.Proxies[i];
-                if (p.IsTrigger) continue;
-                _candidates.Clear();
-                _grid.Query(Expand(p.Bounds, ContactOffset), _candidates);
-                foreach (ColliderProxy o in _candidates)
+                if (ReferenceEquals(o, p) || o.IsTrigger || SameOwner(p, o)) continue;
+                Rigidbody? other = o.Body is { IsKinematic: false } ob ? ob : null;
+                // A pair of moving bodies is solved once, from the older one.
+                if (other is not null && other.InstanceId < rb.InstanceId) continue;
+                float sep = Geometry.Separation(p.Shape, o.Shape, out Vector3 n, out Vector3 point);
+                if (sep >= ContactOffset) continue;
+                Vector3 relative = rb.Velocity - (o.Body?.Velocity ?? Vector3.Zero);
+                _events.TouchCollision(p.Collider, o.Collider, point, n, relative);
+                if (n.Y > WalkableNormalY) { rb.Grounded = true; rb.GroundNormal = n; }
+                if (other is not null && n.Y < -WalkableNormalY) { other.Grounded = true; other.GroundNormal = -n; }
+                if (sep < 0f)
                 {
-                    if (ReferenceEquals(o, p) || o.IsTrigger || SameOwner(p, o)) continue;
-                    Rigidbody? other = o.Body is { IsKinematic: false } ob ? ob : null;
-                    // A pair of moving bodies is solved once, from the older one.
-                    if (other is not null && other.InstanceId < rb.InstanceId) continue;
-                    float sep = Geometry.Separation(p.Shape, o.Shape, out Vector3 n, out Vector3 point);
-                    if (sep >= ContactOffset) continue;
-                    Vector3 relative = rb.Velocity - (o.Body?.Velocity ?? Vector3.Zero);
-                    _events.TouchCollision(p.Collider, o.Collider, point, n, relative);
-                    if (n.Y > WalkableNormalY) { rb.Grounded = true; rb.GroundNormal = n; }
-                    if (other is not null && n.Y < -WalkableNormalY) { other.Grounded = true; other.GroundNormal = -n; }
-                    if (sep < 0f) Resolve(rb, other, p.Collider, o.Collider, n, -sep);
+                    rb.Overlaps++;
+                    Resolve(rb, other, p.Collider, o.Collider, n, -sep);
                 }
             }
-            if (pass == 1 && rb.Grounded && rb.Velocity.LengthSquared() < RestSpeed * RestSpeed) rb.Velocity = Vector3.Zero;
         }
     }
 

@@ -5,7 +5,7 @@ namespace Hearthwick.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<ColliderProxy> _controllerCandidates = new();
+    private readonly List<ColliderProxy> _controllerCandidates = new(64);
 
     /// <summary>
     /// Moves a controller in three passes: sideways (sliding along walls; when blocked, once more lifted

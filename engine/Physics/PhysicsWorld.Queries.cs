@@ -4,7 +4,7 @@ namespace Hearthwick.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<ColliderProxy> _queryCandidates = new();
+    private readonly List<ColliderProxy> _queryCandidates = new(64);
 
     private static bool Accepts(ColliderProxy p, int layerMask, bool queryTriggers, string? tag)
         => (queryTriggers || !p.IsTrigger)

@@ -6,11 +6,12 @@ namespace Hearthwick.Engine.Physics;
 
 /// <summary>
 /// The physics of one world, run as a fixed-step system after each round of FixedUpdate:
-/// sync every enabled collider's shape from its transform, move the bodies, push them out of solid
+/// read the shapes of the enabled colliders that moved, move the bodies, push them out of solid
 /// colliders, find the pairs overlapping trigger volumes, then raise the contact events.
 /// It installs itself when the first collider or body wakes; <see cref="Install"/> does it by hand.
 /// Queries between steps (line tests, overlaps) see the colliders as the last step left them, except
-/// colliders enabled since, and what a character controller moved.
+/// colliders enabled or resized since, and what a character controller moved; a controller's move also
+/// reads afresh the colliders near it. <see cref="SyncTransforms"/> brings everything up to date.
 /// </summary>
 public sealed partial class PhysicsWorld : IFixedStepSystem
 {
@@ -23,7 +24,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal readonly List<ColliderProxy> Proxies = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<ColliderProxy> _movers = new();
-    private readonly List<ColliderProxy> _candidates = new();
+    private readonly List<ColliderProxy> _candidates = new(64);
     private readonly List<ColliderProxy> _dirty = new();
     private readonly SpatialGrid _grid;
     private readonly ContactEvents _events;
@@ -100,6 +101,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         p.Sync();
         Proxies.Add(p);
         _grid.Insert(p);
+        _grid.StockSpareCells();
         _moversDirty = true;
     }
 
@@ -132,11 +134,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>Reads every collider's shape from its transform now (the step does this by itself).</summary>
+    /// <summary>Reads the shape of every collider whose transform changed (the step does this by itself).</summary>
     public void SyncTransforms()
     {
         RefreshMovers();
-        foreach (ColliderProxy p in Proxies) Sync(p);
+        foreach (ColliderProxy p in Proxies)
+            if (p.Dirty || p.IsMover || p.Moved()) Sync(p);
         _dirty.Clear();
     }
 
@@ -175,16 +178,20 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _events.BeginStep(_stepCount);
         SyncTransforms();
         MoveBodies(deltaTime);
-        for (int pass = 0; pass < 2; pass++) SolveContacts(pass, deltaTime);
+        for (int pass = 0; pass < 2; pass++) SolveContacts(pass);
         FindTriggerPairs();
         _events.EndStep();
         _events.Dispatch();
     }
 
+    /// <summary>Parts of one moving thing never touch each other: a body's colliders, or a walker and what it carries.</summary>
     private static bool SameOwner(ColliderProxy a, ColliderProxy b)
     {
         object? owner = a.Owner;
-        return owner is not null && ReferenceEquals(owner, b.Owner);
+        if (owner is not null && ReferenceEquals(owner, b.Owner)) return true;
+        if (a.Collider is CharacterController ca) return b.Collider.Transform.IsChildOf(ca.Transform);
+        if (b.Collider is CharacterController cb) return a.Collider.Transform.IsChildOf(cb.Transform);
+        return false;
     }
 
     private void FindTriggerPairs()

@@ -26,6 +26,7 @@ public sealed class Rigidbody : Behaviour
 
     /// <summary>Set by the last physics step: the body rested on something walkable, and its normal.</summary>
     internal bool Grounded;
+    internal int Overlaps;   // pushes out of other colliders in this step's first pass
     internal Vector3 GroundNormal = Vector3.UnitY;
 
     public float Mass

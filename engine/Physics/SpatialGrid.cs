@@ -14,12 +14,22 @@ internal sealed class SpatialGrid
     private const int MaxCellsPerQuery = 512;
     private const int Offset = 1 << 20;
 
-    private readonly Dictionary<long, List<ColliderProxy>> _cells = new();
+    private const int SpareCells = 256;
+
+    private readonly Dictionary<long, List<ColliderProxy>> _cells = new(1024);
     private readonly List<ColliderProxy> _large = new();
+    private readonly Stack<List<ColliderProxy>> _spareCells = new();
     private readonly List<ColliderProxy> _all;
     private int _stamp;
 
     public SpatialGrid(List<ColliderProxy> all) => _all = all;
+
+    /// <summary>Keeps cells in store for bodies to move into, so a running step does not allocate for them.
+    /// Called when colliders are added, which happens as scenes load.</summary>
+    public void StockSpareCells()
+    {
+        while (_spareCells.Count < SpareCells) _spareCells.Push(new List<ColliderProxy>(8));
+    }
 
     private static int Cell(float v) => Math.Clamp((int)MathF.Floor(v / CellSize), -Offset + 1, Offset - 1);
 
@@ -44,7 +54,8 @@ internal sealed class SpatialGrid
                 for (int z = p.Z0; z <= p.Z1; z++)
                 {
                     long key = Key(x, y, z);
-                    if (!_cells.TryGetValue(key, out List<ColliderProxy>? list)) _cells[key] = list = new List<ColliderProxy>(4);
+                    if (!_cells.TryGetValue(key, out List<ColliderProxy>? list))
+                        _cells[key] = list = _spareCells.Count > 0 ? _spareCells.Pop() : new List<ColliderProxy>(8);
                     list.Add(p);
                 }
     }
@@ -57,7 +68,17 @@ internal sealed class SpatialGrid
         for (int x = p.X0; x <= p.X1; x++)
             for (int y = p.Y0; y <= p.Y1; y++)
                 for (int z = p.Z0; z <= p.Z1; z++)
-                    if (_cells.TryGetValue(Key(x, y, z), out List<ColliderProxy>? list)) list.Remove(p);
+                {
+                    long key = Key(x, y, z);
+                    if (!_cells.TryGetValue(key, out List<ColliderProxy>? list)) continue;
+                    list.Remove(p);
+                    // Empty cells go back to the spares, so bodies roaming the town do not keep allocating.
+                    if (list.Count == 0)
+                    {
+                        _cells.Remove(key);
+                        _spareCells.Push(list);
+                    }
+                }
     }
 
     /// <summary>Moves the collider to the cells of its current box, if they changed.</summary>

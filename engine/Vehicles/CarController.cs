@@ -118,8 +118,9 @@ public sealed class CarController : Behaviour
         else if (ThrottleInput > 0f && speed < -0.3f) speed = Toward(speed, 0f, BrakeDeceleration * ThrottleInput * dt);
         else if (ThrottleInput > 0f)
         {
-            // Pull fades towards top speed, as an engine's does.
-            float pull = Acceleration * ThrottleInput * MathF.Max(0.15f, 1f - speed / top);
+            // Pull fades towards top speed, as an engine's does, but still beats the body's drag there.
+            float fraction = speed / top;
+            float pull = Acceleration * ThrottleInput * MathF.Max(0.3f, 1f - fraction * fraction);
             speed = MathF.Min(top, speed + pull * dt);
         }
         else speed = Toward(speed, 0f, RollingDeceleration * dt);

@@ -188,4 +188,57 @@ public sealed class TriggerEventTests : PhysicsScene
         Steps(1);
         Assert.Equal(["enter Mover", "stay Mover"], zoneLog.Log);
     }
+
+    [Fact]
+    public void AWalkersOwnReachVolumeDoesNotReportTheWalker()
+    {
+        CharacterController walker = Walker(Vector3.Zero);
+        var reach = new GameObject("Reach");
+        reach.Transform.SetParent(walker.Transform, worldPositionStays: false);
+        var volume = reach.AddComponent<SphereCollider>();
+        volume.Radius = 1.5f;
+        volume.IsTrigger = true;
+        ContactRecorder log = Record(volume);
+        Rigidbody child = Ball(new Vector3(0, 1, 1), "Child", gravity: false);
+        Steps(2);
+        Assert.Equal(["enter Child", "stay Child", "stay Child"], log.Log);
+    }
+
+    [Fact]
+    public void ASolidColliderTurnedIntoATriggerStartsAsATriggerContact()
+    {
+        BoxCollider floor = Floor();
+        Rigidbody ball = Ball(new Vector3(0, 0.5f, 0));
+        ContactRecorder log = Record(ball);
+        Steps(3);
+        Assert.Equal(1, log.Count("hit Floor"));
+        floor.IsTrigger = true;
+        Steps(1);
+        Assert.Equal(["enter Floor", "stay Floor"], log.Log.Skip(log.Log.Count - 2));
+        Assert.Equal(0, log.Count("part Floor"));
+    }
+
+    [Fact]
+    public void ATriggerMovedOntoAStandingBodyRaisesEnter()
+    {
+        var (zone, _, zoneLog, _) = Setup("controller", Inside);
+        Steps(1);
+        zone.Transform.Position = Outside;
+        Steps(2);
+        Assert.Equal(1, zoneLog.Count("exit Mover"));
+        zone.Transform.Position = Inside;
+        Steps(1);
+        Assert.Equal(2, zoneLog.Count("enter Mover"));
+    }
+
+    [Fact]
+    public void ThePhysicsWorldIsInstalledOnceAndRunsAsAFixedStep()
+    {
+        Setup("body", Inside);
+        PhysicsWorld physics = PhysicsWorld.Install(Host.World);
+        Assert.Same(physics, PhysicsWorld.Install(Host.World));
+        Assert.Same(physics, Host.World.GetFixedStepSystem<PhysicsWorld>());
+        Assert.Equal(2, physics.ColliderCount);
+        Assert.Equal(1, physics.BodyCount);
+    }
 }
