@@ -11,6 +11,7 @@ public static class Program
     {
         ["core"] = ("the frame: 2,000 objects with a per-frame handler, 200 pending delayed calls, 200 timed sequences", CoreBench.Run),
         ["timers"] = ("the timer manager with 1,000 running timers", TimersBench.Run),
+        ["animation"] = ("posed characters, walking agents, particle markers; the walkable grid's build and path costs", AnimationBench.Run),
     };
 
     public static int Main(string[] args)

@@ -28,13 +28,16 @@ public sealed class Animator : Behaviour
     /// <summary>Lets states with a root speed move the model's own transform forward.</summary>
     public bool ApplyRootMotion { get; set; }
 
-    /// <summary>The controller; swapping it resets the parameters to its defaults and starts its default state.</summary>
+    /// <summary>The controller; swapping it resets the parameters to its defaults and starts its default state.
+    /// A controller with faults is refused, naming them.</summary>
     public AnimatorController? RuntimeAnimatorController
     {
         get => _controller;
         set
         {
             if (ReferenceEquals(_controller, value)) return;
+            if (value is not null && value.Validate() is { Count: > 0 } errors)
+                throw new ArgumentException($"Animator on '{GameObject.Path}' cannot use controller '{value.Name}': {string.Join(" ", errors)}");
             _controller = value;
             ResetToDefaults();
         }
@@ -159,8 +162,10 @@ public sealed class Animator : Behaviour
         // Moves from any state first, then those of the current state, in the order they were added.
         for (int pass = 0; pass < 2; pass++)
         {
-            foreach (AnimatorTransition t in controller.Transitions)
+            IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
+            for (int i = 0; i < transitions.Count; i++)
             {
+                AnimatorTransition t = transitions[i];
                 bool fromAny = t.From is null;
                 if (fromAny != (pass == 0)) continue;
                 if (!fromAny && t.From != _state!.Name) continue;
@@ -168,8 +173,8 @@ public sealed class Animator : Behaviour
                 if (t.ExitTime is { } exit && normalized < exit) continue;
                 if (!ConditionsHold(t)) continue;
                 if (t.Consume)
-                    foreach (AnimatorCondition c in t.Conditions)
-                        if (c.Value) _bools[c.Parameter] = false;
+                    for (int k = 0; k < t.Conditions.Count; k++)
+                        if (t.Conditions[k].Value) _bools[t.Conditions[k].Parameter] = false;
                 Enter(controller.FindState(t.To)!, 0f, t.Blend);
                 return;
             }
@@ -178,8 +183,9 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (AnimatorCondition c in t.Conditions)
-            if (_bools.GetValueOrDefault(c.Parameter) != c.Value) return false;
+        IReadOnlyList<AnimatorCondition> conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (_bools.GetValueOrDefault(conditions[i].Parameter) != conditions[i].Value) return false;
         return true;
     }
 

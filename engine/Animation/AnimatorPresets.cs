@@ -71,13 +71,15 @@ public static class AnimatorPresets
         return c;
     }
 
-    /// <summary>"Open" swings the "Hinge" open and "Close" swings it shut; either stays where it ended.</summary>
+    /// <summary>"Open" swings the "Hinge" open and "Close" swings it shut; either stays where it ended.
+    /// The sensors leave a flag set for a few seconds: while both are set the door stays as it is,
+    /// rather than flapping between the two.</summary>
     private static AnimatorController CreateDoor()
     {
         var c = new AnimatorController(Door);
         c.AddState("Closed").AddState("Open", 1f, loop: false).AddState("Close", 1f, loop: false);
         c.AddBool("Open").AddBool("Close");
-        c.When(null, "Open", "Open").When(null, "Close", "Close");
+        c.When("Closed", "Open", "Open").When("Close", "Open", "Open", "!Close").When("Open", "Close", "Close", "!Open");
         return c;
     }
 }

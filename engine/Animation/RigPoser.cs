@@ -26,8 +26,6 @@ internal sealed class RigPoser
         }
     }
 
-    public Transform? PartOf(RigPart part) => _parts[(int)part] is { } t && t ? t : null;
-
     public void Apply(in Pose pose)
     {
         for (int i = 0; i < RigParts.Count; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Navigation;
 
 namespace Hearthwick.Engine.MiniMap;
 
@@ -34,21 +35,39 @@ public sealed class MiniMap : Behaviour
     /// <summary>The map's turn in degrees: the target's heading when the map rotates with it.</summary>
     public float MapRotation => RotateWithTarget && Target is { } t && t ? HeadingOf(t.Forward) : 0f;
 
+    /// <summary>A world point in map coordinates (-1..1 across the map), or zero without a target.</summary>
+    public Vector2 ToMap(Vector3 world)
+    {
+        if (Target is not { } target || !target) return Vector2.Zero;
+        Vector3 offset = world - target.Position;
+        float turn = MapRotation * EulerMath.Deg2Rad;
+        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        // Into the map's frame: turn the world by minus the map's rotation about the vertical.
+        return new Vector2(offset.X * cos - offset.Z * sin, offset.X * sin + offset.Z * cos) / (ViewSize * 0.5f);
+    }
+
+    /// <summary>The walkable way from the target to <paramref name="destination"/> in map coordinates, for
+    /// drawing the route to the next checkpoint; empty when there is none.</summary>
+    public void GetRoute(Vector3 destination, List<Vector2> into)
+    {
+        into.Clear();
+        if (Target is not { } target || !target) return;
+        _route ??= new NavMeshPath();
+        if (!NavMesh.CalculatePath(target.Position, destination, _route)) return;
+        foreach (Vector3 corner in _route.Corners) into.Add(ToMap(corner));
+    }
+
+    private NavMeshPath? _route;
+
     /// <summary>Fills <paramref name="into"/> with the visible markers (the list is cleared first).</summary>
     public void GetVisibleMarkers(List<MiniMapMarkerView> into)
     {
         into.Clear();
         if (Target is not { } target || !target) return;
-        Vector3 centre = target.Position;
-        float turn = MapRotation * EulerMath.Deg2Rad;
-        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
-        float half = ViewSize * 0.5f;
         foreach (MiniMapMarker marker in MiniMapMarker.Registry())
         {
             if (!marker.IsActiveAndEnabled) continue;
-            Vector3 offset = marker.Transform.Position - centre;
-            // Into the map's frame: turn the world by minus the map's rotation about the vertical.
-            var p = new Vector2(offset.X * cos - offset.Z * sin, offset.X * sin + offset.Z * cos) / half;
+            Vector2 p = ToMap(marker.Transform.Position);
             bool outside = MathF.Abs(p.X) > 1f || MathF.Abs(p.Y) > 1f;
             if (outside && !marker.ClampToEdge) continue;
             if (outside) p /= MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));

@@ -45,6 +45,8 @@ internal sealed class NavGrid
 
     public int CellCount => Width * Depth;
 
+    internal NavPathfinder.Scratch? SearchScratch;
+
     public int IndexOf(int x, int z) => z * Width + x;
 
     public (int X, int Z) CoordsOf(int index) => (index % Width, index / Width);
@@ -76,6 +78,32 @@ internal sealed class NavGrid
 
     /// <summary>The neighbour in direction <paramref name="d"/> if an agent can move there from <paramref name="index"/>.</summary>
     public bool TryStep(int index, int d, out int next)
+    {
+        if (_moves is not null)
+        {
+            (int dx, int dz) = Directions[d];
+            next = index + dz * Width + dx;
+            return (_moves[index] & (1 << d)) != 0;
+        }
+        return ComputeStep(index, d, out next);
+    }
+
+    private byte[]? _moves;
+
+    /// <summary>Works out every cell's possible moves once the cells are final, so searches only test bits.</summary>
+    internal void Seal()
+    {
+        var moves = new byte[CellCount];
+        for (int i = 0; i < CellCount; i++)
+        {
+            if (!Walkable[i]) continue;
+            for (int d = 0; d < Directions.Length; d++)
+                if (ComputeStep(i, d, out _)) moves[i] |= (byte)(1 << d);
+        }
+        _moves = moves;
+    }
+
+    private bool ComputeStep(int index, int d, out int next)
     {
         (int x, int z) = CoordsOf(index);
         (int dx, int dz) = Directions[d];

@@ -36,6 +36,7 @@ internal static class NavGridBuilder
         foreach (Solid f in floors) RasterizeFloor(grid, f);
         for (int i = 0; i < grid.CellCount; i++) grid.Walkable[i] = !float.IsNaN(grid.Height[i]);
         foreach (Solid s in solids) RasterizeObstacle(grid, s, settings);
+        grid.Seal();
         LabelRegions(grid);
         return grid;
     }
@@ -45,13 +46,12 @@ internal static class NavGridBuilder
         var solids = new List<Solid>();
         foreach (Collider c in world.FindObjectsOfType<Collider>(includeInactive: false))
         {
-            if (c.IsTrigger) continue;
+            if (c.IsTrigger || IsMovingBody(c, settings)) continue;
             bool isFloor = settings.FloorTags.Contains(c.Tag);
             bool skip = false;
             for (Transform? t = c.Transform; t is not null && !skip; t = t.Parent)
             {
                 GameObject go = t.GameObject;
-                if (settings.IgnoredTags.Contains(go.Tag) || go.GetComponent<NavMeshAgent>() is not null) skip = true;
                 if (go.GetComponent<NavMeshModifier>() is { Enabled: true } modifier)
                 {
                     if (modifier.IgnoreFromBuild) skip = true;
@@ -62,6 +62,14 @@ internal static class NavGridBuilder
             if (!skip) solids.Add(new Solid(c, c.Bounds, isFloor));
         }
         return solids;
+    }
+
+    /// <summary>The player, the car, the children, agents: bodies that move and so belong to no grid.</summary>
+    public static bool IsMovingBody(Collider c, NavMeshSettings settings)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+            if (settings.IgnoredTags.Contains(t.GameObject.Tag) || t.GameObject.GetComponent<NavMeshAgent>() is not null) return true;
+        return false;
     }
 
     private static (int X0, int Z0, int X1, int Z1) CellRange(NavGrid grid, Vector3 min, Vector3 max)

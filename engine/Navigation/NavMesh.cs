@@ -21,7 +21,7 @@ public static class NavMesh
             _world = world;
             world.BehaviourEnabled += OnChanged;
             world.BehaviourDisabled += OnChanged;
-            world.ComponentDestroyed += c => { if (c is Collider { IsTrigger: false }) _grid = null; };
+            world.ComponentDestroyed += c => { if (c is Collider collider) OnChanged(collider); };
             world.SceneLoaded += _ => _grid = null;
         }
 
@@ -36,7 +36,8 @@ public static class NavMesh
 
         private void OnChanged(Behaviour b)
         {
-            if (b is Collider { IsTrigger: false }) _grid = null;
+            // A checkpoint's trigger or a child's body switching must not rebuild the grid for every agent.
+            if (b is Collider { IsTrigger: false } c && !NavGridBuilder.IsMovingBody(c, Settings)) _grid = null;
         }
 
         public NavGrid Grid

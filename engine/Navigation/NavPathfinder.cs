@@ -34,48 +34,60 @@ internal static class NavPathfinder
         path.Set(Smooth(grid, points), complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial);
     }
 
+    /// <summary>Per-grid working arrays, stamped instead of cleared, so a search allocates only its result.</summary>
+    internal sealed class Scratch(int cells)
+    {
+        public readonly float[] Cost = new float[cells];
+        public readonly int[] Parent = new int[cells];
+        public readonly int[] Seen = new int[cells];
+        public readonly int[] Closed = new int[cells];
+        public readonly PriorityQueue<int, float> Open = new();
+        public int Stamp;
+    }
+
     private static List<int> Search(NavGrid grid, int start, int goal)
     {
         if (start == goal) return [start];
-        var cameFrom = new Dictionary<int, int>();
-        var cost = new Dictionary<int, float> { [start] = 0f };
-        var open = new PriorityQueue<int, float>();
-        open.Enqueue(start, Heuristic(grid, start, goal));
-        var closed = new HashSet<int>();
-        while (open.TryDequeue(out int current, out _))
+        Scratch s = grid.SearchScratch ??= new Scratch(grid.CellCount);
+        int stamp = ++s.Stamp;
+        s.Open.Clear();
+        s.Cost[start] = 0f;
+        s.Seen[start] = stamp;
+        s.Parent[start] = -1;
+        s.Open.Enqueue(start, Heuristic(grid, start, goal));
+        while (s.Open.TryDequeue(out int current, out _))
         {
             if (current == goal) break;
-            if (!closed.Add(current)) continue;
-            float g = cost[current];
+            if (s.Closed[current] == stamp) continue;
+            s.Closed[current] = stamp;
+            float g = s.Cost[current];
             for (int d = 0; d < NavGrid.Directions.Length; d++)
             {
-                if (!grid.TryStep(current, d, out int next) || closed.Contains(next)) continue;
-                float step = d < 4 ? 1f : Diagonal;
-                float candidate = g + step;
-                if (cost.TryGetValue(next, out float known) && known <= candidate) continue;
-                cost[next] = candidate;
-                cameFrom[next] = current;
-                open.Enqueue(next, candidate + Heuristic(grid, next, goal));
+                if (!grid.TryStep(current, d, out int next) || s.Closed[next] == stamp) continue;
+                float candidate = g + (d < 4 ? 1f : Diagonal);
+                if (s.Seen[next] == stamp && s.Cost[next] <= candidate) continue;
+                s.Seen[next] = stamp;
+                s.Cost[next] = candidate;
+                s.Parent[next] = current;
+                s.Open.Enqueue(next, candidate + Heuristic(grid, next, goal));
             }
         }
 
-        var cells = new List<int> { goal };
-        for (int c = goal; c != start;)
-        {
-            if (!cameFrom.TryGetValue(c, out c)) return [start, goal];   // same region, so this cannot happen
-            cells.Add(c);
-        }
+        var cells = new List<int>();
+        if (s.Seen[goal] != stamp) return [start, goal];   // same region, so this cannot happen
+        for (int c = goal; c != -1; c = s.Parent[c]) cells.Add(c);
         cells.Reverse();
         return cells;
     }
 
-    /// <summary>Octile distance, in cells.</summary>
+    /// <summary>Octile distance, in cells, a hair over the truth so that among equally good cells the search
+    /// prefers those nearer the goal instead of widening over open floor.</summary>
     private static float Heuristic(NavGrid grid, int a, int b)
     {
         (int ax, int az) = grid.CoordsOf(a);
         (int bx, int bz) = grid.CoordsOf(b);
         int dx = Math.Abs(ax - bx), dz = Math.Abs(az - bz);
-        return Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz);
+        return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.001f;
     }
 
     /// <summary>Keeps a corner only where the way from the last kept corner to the next point is not clear.</summary>

@@ -16,6 +16,7 @@ public enum TimelineWrapMode
 /// <summary>
 /// Plays a <see cref="TimelineAsset"/> on scaled time during Update. <see cref="Pause"/> holds the tracks at
 /// the current time; <see cref="Resume"/> goes on from there (and does nothing unless paused).
+/// Switching the player off holds it where it is; destroying it stops it, releasing the animators it held.
 /// </summary>
 public sealed class TimelinePlayer : Behaviour
 {
@@ -59,6 +60,8 @@ public sealed class TimelinePlayer : Behaviour
     {
         if (PlayOnAwake && State == PlayState.Stopped) Play();
     }
+
+    protected internal override void OnDestroy() => Stop();
 
     /// <summary>From the start when stopped; continues when paused; nothing when already playing.</summary>
     public void Play()

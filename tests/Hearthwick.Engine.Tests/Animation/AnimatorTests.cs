@@ -167,10 +167,17 @@ public sealed class AnimatorTests : IDisposable
         var c = new AnimatorController("Broken").AddState("A").AddBool("go");
         c.When("A", "B", "go").When(null, "A", "missing");
         c.AddState("Odd", pose: "NoSuchPose");
-        var error = Assert.Throws<ArgumentException>(() => AnimationAssets.Register(c));
-        Assert.Contains("no state 'B'", error.Message);
-        Assert.Contains("no parameter 'missing'", error.Message);
-        Assert.Contains("no pose named 'NoSuchPose'", error.Message);
+        foreach (ArgumentException error in new[]
+                 {
+                     Assert.Throws<ArgumentException>(() => AnimationAssets.Register(c)),
+                     Assert.Throws<ArgumentException>(() => _animator.RuntimeAnimatorController = c),
+                 })
+        {
+            Assert.Contains("no state 'B'", error.Message);
+            Assert.Contains("no parameter 'missing'", error.Message);
+            Assert.Contains("no pose named 'NoSuchPose'", error.Message);
+        }
+        Assert.Equal(AnimatorPresets.Character, _animator.ControllerName);
     }
 
     [Theory]

@@ -113,6 +113,14 @@ public sealed class PoseTests : IDisposable
         animator.SetBool("Close", true);
         _host.RunSeconds(1.2f);
         Assert.Equal(0f, EulerMath.Wrap180(hinge.LocalEulerAngles.Y), 0);
+
+        // An opening sensor while the closing flag is still up: the door waits instead of flapping.
+        animator.SetBool("Open", true);
+        _host.RunSeconds(1f);
+        Assert.Equal("Close", animator.CurrentStateName);
+        animator.SetBool("Close", false);
+        _host.RunSeconds(1.2f);
+        Assert.Equal(90f, hinge.LocalEulerAngles.Y, 0);
     }
 
     [Theory]

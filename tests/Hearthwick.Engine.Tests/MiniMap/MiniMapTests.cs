@@ -2,6 +2,8 @@ using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Hosting;
 using Hearthwick.Engine.MiniMap;
+using Hearthwick.Engine.Navigation;
+using Hearthwick.Engine.Physics;
 using Map = Hearthwick.Engine.MiniMap.MiniMap;
 
 namespace Hearthwick.Engine.Tests.MiniMap;
@@ -89,5 +91,23 @@ public sealed class MiniMapTests : IDisposable
         _map.Zoom(2f);
         Assert.Equal(30f, _map.ViewSize);
         Assert.Null(View(_player.GetComponent<MiniMapMarker>()!));
+    }
+
+    [Fact]
+    public void TheRouteToACheckpointFollowsTheWalkableWay()
+    {
+        _map.RotateWithTarget = false;
+        var ground = new GameObject("Ground") { Tag = "TerrianCollider" };
+        ground.Transform.Position = new Vector3(10, -0.5f, 10);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(8, 1, 15);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(20, 2, 0.4f);
+
+        var route = new List<Vector2>();
+        _map.GetRoute(new Vector3(10, 0, 20), route);
+        Assert.True(route.Count >= 3, "the route bends round the wall");
+        Assert.Equal(Vector2.Zero, route[0]);
+        Assert.Equal(new Vector2(0, 1f / 3f), route[^1]);
     }
 }

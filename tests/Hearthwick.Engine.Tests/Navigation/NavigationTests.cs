@@ -150,6 +150,26 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(2, Path(new Vector3(0, 0, -5), new Vector3(0, 0, 5)).Corners.Count);
     }
 
+    [Fact]
+    public void MovingBodiesAndTriggersSwitchingDoNotRebuildTheGrid()
+    {
+        GameObject child = Box("Boy", new Vector3(3, 1, 3), Vector3.One);
+        child.Tag = "Family";
+        GameObject checkpoint = Box("Checkpoint", new Vector3(-3, 1, 3), Vector3.One);
+        checkpoint.GetComponent<BoxCollider>()!.IsTrigger = true;
+        NavMesh.SamplePosition(Vector3.Zero, out _, 1f);
+        int version = NavMesh.Current.Version;
+
+        child.GetComponent<BoxCollider>()!.Enabled = false;
+        checkpoint.SetActive(false);
+        NavMesh.SamplePosition(Vector3.Zero, out _, 1f);
+        Assert.Equal(version, NavMesh.Current.Version);
+
+        Wall();
+        NavMesh.SamplePosition(Vector3.Zero, out _, 1f);
+        Assert.Equal(version + 1, NavMesh.Current.Version);
+    }
+
     private NavMeshAgent Agent(Vector3 at)
     {
         var go = new GameObject("Walker");
