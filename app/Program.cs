@@ -92,6 +92,7 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
         if (tasks.Count == 0) Console.Error.WriteLine("hearthwick: running headless; Ctrl-C stops.");
         int? exit = null;
+        world.Step(HeadlessFrameTime); // the frame that puts the first scene in place, before any step looks at it
         while (!stop && exit is null)
         {
             exit = TickAll(world, tasks);
@@ -120,12 +121,13 @@ public static class Program
             List<IFrameTask>? tasks = Tasks(world, options, script, window.RequestScreenshot);
             if (tasks is null) return 1;
             int? exit = null;
+            GameSetup.AddOverlays(window);
+            window.RunFrame(); // the frame that puts the first scene in place, before any step looks at it
             window.BeforeStep += () =>
             {
                 exit ??= TickAll(world, tasks);
                 if (exit is not null) window.Close();
             };
-            GameSetup.AddOverlays(window);
             while (!window.ShouldClose) window.RunFrame();
             return exit ?? 0;
         }

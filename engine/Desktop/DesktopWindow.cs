@@ -82,6 +82,7 @@ public sealed class DesktopWindow : IDisposable
         if (focused != _focused)
         {
             _focused = focused;
+            _world.Log.Info(focused ? "The window has the focus." : "The window lost the focus.");
             if (!focused) _world.Input.ReleaseAll();
             _world.NotifyFocus(focused);
         }

@@ -24,9 +24,6 @@ internal static class KeyboardMap
         return map.ToArray();
     }
 
-    /// <summary>Every key code the game knows, so a test can check that none is left unmapped.</summary>
-    internal static IEnumerable<KeyCode> Mapped => Keys.Select(k => k.Key).Concat([KeyCode.Mouse0, KeyCode.Mouse1, KeyCode.Mouse2]);
-
     public static void Read(InputState input)
     {
         foreach ((KeyCode key, int code) in Keys) input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)code));

@@ -83,6 +83,7 @@ internal sealed class LitShader : IDisposable
     {
         Vector3 dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
         Set(_sunDirection, dir);
+        // Trimmed by half the ambient so that faces turned to the sun are bright but not burnt white.
         Set(_sunColor, Rgb(light.Color) * light.Intensity * (1f - light.AmbientIntensity * 0.5f));
         Set(_ambientColor, Rgb(light.AmbientColor) * light.AmbientIntensity + new Vector3(0.02f, 0.03f, 0.05f));
         Set(_haze, Rgb(haze));

@@ -27,7 +27,8 @@ internal sealed unsafe class TextureCache : IDisposable
             if (_missing.Add(name)) log.Warning($"No texture named '{name}'; drawing its material in plain colour. Known textures: {string.Join(", ", TextureLibrary.Names)}.");
             return White;
         }
-        return _textures[name] = Upload(TextureLibrary.Get(name).Generate(), TextureLibrary.Get(name).Width, TextureLibrary.Get(name).Height);
+        TextureDefinition d = TextureLibrary.Get(name);
+        return _textures[name] = Upload(d.Generate(), d.Width, d.Height);
     }
 
     public static Texture2D Upload(byte[] rgba, int width, int height)

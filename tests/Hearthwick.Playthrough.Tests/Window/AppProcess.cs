@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Hearthwick.Playthrough.Tests.Window;
+
+/// <summary>Runs the built program (the same configuration as these tests) and collects what it printed.</summary>
+public static class AppProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public string All => Output + Error;
+    }
+
+    public static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Hearthwick.sln"))) return dir.FullName;
+        throw new InvalidOperationException($"No Hearthwick.sln above {AppContext.BaseDirectory}.");
+    }
+
+    /// <summary>app/bin/CONFIGURATION/net10.0/hearthwick.dll, the configuration taken from this test assembly's own folder.</summary>
+    public static string AppDll()
+    {
+        var baseDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string framework = baseDir.Name, configuration = baseDir.Parent!.Name;
+        string dll = Path.Combine(RepositoryRoot(), "app", "bin", configuration, framework, "hearthwick.dll");
+        if (!File.Exists(dll)) throw new InvalidOperationException($"The program is not built: {dll} is missing (dotnet build Hearthwick.sln).");
+        return dll;
+    }
+
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(AppDll());
+        foreach (string a in args) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach ((string key, string? value) in environment)
+            {
+                if (value is null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+            }
+        using Process p = Process.Start(start)!;
+        Task<string> output = p.StandardOutput.ReadToEndAsync();
+        Task<string> error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"hearthwick {string.Join(' ', args)} did not finish in {timeoutSeconds} s.{Environment.NewLine}{output.Result}{error.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, output.Result, error.Result);
+    }
+}
