@@ -94,6 +94,7 @@ public sealed class PrefabTests : IDisposable
         foreach (string feature in new[] { "EyeL", "EyeR", "Mouth" })
             Assert.True(Part(feature).Position.Z > head.Position.Z + 0.05f, $"{feature} is not on the front of the head");
         Assert.NotNull(go.GetComponent<BlobShadow>());
+        Assert.Equal("Character", go.Transform.Find("Model")!.GameObject.GetComponent<Hearthwick.Engine.Animation.Animator>()!.ControllerName);
     }
 
     [Fact]
@@ -131,6 +132,7 @@ public sealed class PrefabTests : IDisposable
         Transform door = machine.Transform.Find("Door")!;
         Transform hinge = door.Find("Hinge")!;
         Assert.NotNull(machine.Transform.Find("Drum"));
+        Assert.False(machine.GetComponent<Hearthwick.Engine.Animation.Animator>()!.Enabled, "the machine runs only once its door is closed");
         // Moving parts are not merged into static geometry, or they could not move.
         Assert.All(door.GameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsStatic));
         Assert.All(machine.Transform.Find("Drum")!.GameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsStatic));
