@@ -1,0 +1,71 @@
+using Hearthwick.Engine.Content;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Prefs;
+using Hearthwick.Engine.UI;
+
+namespace Hearthwick.Game;
+
+/// <summary>
+/// The level grid: child i of <see cref="levelCanvas"/> is level i, showing its icon when open and the lock
+/// otherwise. Level i is open exactly when i is at most the stored "SavedLevel". The chosen level goes to
+/// the gameplay scene through the stored "Level".
+/// </summary>
+public class CLManager : Behaviour
+{
+    public const string LockedMessage = "Level is Locked";
+
+    /// <summary>Where a reset of all progress goes: the grid again, now with only level 0 open.</summary>
+    public const string ResetScene = "LevelSelector";
+
+    public int levelID;
+    public string levelKey = "Level";
+    [MinLength(35)] public Sprite[] levelIcons = [];
+    public Sprite? lockImage;
+    [SceneRequired] public GameObject levelCanvas = null!;
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        levelID = PlayerPrefs.GetInt(StoreKeys.SavedLevel);
+        Transform grid = levelCanvas.Transform;
+        for (int i = 0; i < grid.ChildCount; i++)
+        {
+            int saved = PlayerPrefs.GetInt(StoreKeys.SavedLevel);
+            Image? image = grid.GetChild(i).GameObject.GetComponent<Image>();
+            if (saved >= i)
+            {
+                if (i >= levelIcons.Length)
+                {
+                    Debug.LogError($"CLManager on '{GameObject.Path}': level button {i} has no icon; levelIcons holds {levelIcons.Length}.");
+                    continue;
+                }
+                if (image != null) image!.Sprite = levelIcons[i];
+                if (saved == 0) PlayerPrefs.SetInt(StoreKeys.Tutorial, 0);
+            }
+            else if (image != null) image!.Sprite = lockImage;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKey(KeyCode.Escape)) SceneManager.LoadScene("Splash");
+    }
+
+    public void LevelSelect(int selectedLevel)
+    {
+        if (PlayerPrefs.GetInt(StoreKeys.SavedLevel) < selectedLevel)
+        {
+            Debug.Log(LockedMessage);
+            return;
+        }
+        PlayerPrefs.SetInt(levelKey, selectedLevel);
+        SceneManager.LoadScene("Loading");
+    }
+
+    public void Reset()
+    {
+        PlayerPrefs.DeleteAll();
+        SceneManager.LoadScene(ResetScene);
+    }
+}
