@@ -34,7 +34,9 @@ public partial class GameManager
             // Progress is stored before the report, so a failing report cannot cost it.
             PlayerPrefs.SetInt(PrefKeys.SavedLevel, level + 1);
             PlayerPrefs.SetInt(PrefKeys.Level, PlayerPrefs.GetInt(PrefKeys.SavedLevel));
-            AnalyticsService.LogEvent(AnalyticsNames.LevelUpEvent + level);
+            string name = AnalyticsNames.LevelUpEvent + level;
+            if (Platform is { } platform) platform.Analytics.LogEvent(name);
+            else Debug.LogWarning($"GameManager: no platform services in this world, so the event '{name}' is not reported.");
         }
         else
         {
@@ -166,7 +168,14 @@ public partial class GameManager
         SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
-    private static void OpenStorePage() => UrlOpener.Open(StoreLinks.GamePage(PlatformServices.Current.Settings.StoreAppId));
+    /// <summary>Without platform services the page is not opened, but the panel flow goes on.</summary>
+    private static void OpenStorePage()
+    {
+        if (Platform is { } platform) platform.Links.Open(StoreLinks.GamePage(platform.Settings.StoreAppId));
+        else Debug.LogError("GameManager: no platform services in this world, so the store page cannot be opened.");
+    }
+
+    private static PlatformServices? Platform => PlatformServices.Find(World.Require());
 
     /// <summary>The driving-controls help stops time while it shows.</summary>
     public void ShowRccControls()

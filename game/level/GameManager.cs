@@ -71,6 +71,7 @@ public partial class GameManager : Behaviour
         Instance = this;
         Time.TimeScale = 1f;
         ID = StoredLevel();
+        CheckLevelLists();
 
         PlayerActive chooser = GetComponent<PlayerActive>()
             ?? throw new InvalidOperationException($"GameManager on '{GameObject.Path}' needs a PlayerActive on the same object.");
@@ -92,6 +93,24 @@ public partial class GameManager : Behaviour
         if (level != stored)
             Debug.LogWarning($"GameManager: the stored level {stored} (key \"{key}\") is outside {LevelTable.First}..{LevelTable.Last}; playing level {level}.");
         return level;
+    }
+
+    /// <summary>A clear error, rather than an index fault halfway through the start, when the scene's lists are short.</summary>
+    private void CheckLevelLists()
+    {
+        LevelRow row = Row(ID);
+        Require(Levels.Length, ID, nameof(Levels));
+        Require(PlayerSpawnPosition.Length, ID, nameof(PlayerSpawnPosition));
+        Require(LevelsWayPoints.Length, ID, nameof(LevelsWayPoints));
+        Require(EnvChange.Length, ID, nameof(EnvChange));
+        foreach (int env in row.EnvObjects) Require(EnvObjects.Length, env, nameof(EnvObjects));
+        if (row.CarPosition is int place) Require(CarPosition.Length, place, nameof(CarPosition));
+
+        void Require(int length, int index, string field)
+        {
+            if (index >= length)
+                throw new InvalidOperationException($"GameManager on '{GameObject.Path}': level {ID} needs entry {index} of {field}, which has {length}.");
+        }
     }
 
     private static LevelRow Row(int level) => LevelTable.Rows[level];

@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.UI;
 
@@ -13,7 +14,7 @@ public class SetTimer : Behaviour
     private GameManager? GM;
 
     public float TimerVal = 60f;
-    public Text TimerText = null!;
+    [SceneRequired] public Text TimerText = null!;
 
     /// <summary>True until the failure has been raised; the failure comes only once.</summary>
     public bool TimeEnd;
