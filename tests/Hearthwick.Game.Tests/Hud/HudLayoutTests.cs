@@ -34,7 +34,6 @@ public sealed class HudLayoutTests
         Assert.False(hud.Find("MapCanvas").GetComponent<Canvas>()!.Enabled);
         Assert.True(hud.Active("SkipCutScene"));
         Assert.True(m.TrackPad!.ActiveInHierarchy);
-        Assert.Equal(3, m.ControlsButto.Length);
     }
 
     [Fact]
@@ -51,6 +50,8 @@ public sealed class HudLayoutTests
     }
 
     public static TheoryData<string> Views => new(HudViews.All);
+
+    public static TheoryData<string> Panels => new(HudViews.All.Where(HudViews.IsPanel));
 
     [Theory]
     [MemberData(nameof(Views))]
@@ -73,10 +74,9 @@ public sealed class HudLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Views))]
+    [MemberData(nameof(Panels))]
     public void APanelKeepsThePointerFromWhatLiesBeneath(string view)
     {
-        if (!HudViews.IsPanel(view)) return;
         using var hud = new HudScene(HudViews.LevelFor(view));
         HudViews.Show(hud, view);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthwick.Engine.Audio;
+using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Hosting;
 using Hearthwick.Engine.Input;
@@ -43,7 +44,7 @@ internal sealed class HudScene : IDisposable
 
     public PlatformServices Platform { get; }
 
-    public Engine.Content.SceneLoader Loader { get; }
+    public SceneLoader Loader { get; }
 
     public GameManager Manager { get; }
 
