@@ -2,7 +2,7 @@ using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 using Raylib_cs;
-using Color = Hearthwick.Engine.Rendering.Color;
+using Color = Hearthwick.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Hearthwick.Desktop;
