@@ -17,6 +17,7 @@ public static class GameSetup
     public static void Register(World world, bool headless)
     {
         world.RegisterScene(WindowTestScene.Name, new CodeScene(WindowTestScene.Build));
+        world.RegisterScene(EffectsTestScene.Name, new CodeScene(EffectsTestScene.Build));
 
         string content;
         GameSettings settings;
