@@ -26,8 +26,23 @@ public sealed class Camera : Behaviour
     /// <summary>The colour behind everything when <see cref="ClearFlags"/> is a solid colour.</summary>
     public Color BackgroundColor { get; set; } = Color.FromHex("#9FD3F0");
 
-    /// <summary>The camera that draws in the running world, if any.</summary>
-    public static Camera? Main => RenderSet.Of(World.Require()).ActiveCamera;
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The main camera of the running world: the enabled camera on an object tagged "MainCamera" (the
+    /// drawing one if it is tagged, else the one switched on last), else the camera that draws; null when none is on.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            RenderSet set = RenderSet.Of(World.Require());
+            Camera? drawing = set.ActiveCamera;
+            if (drawing is not null && drawing.GameObject.Tag == MainCameraTag) return drawing;
+            IReadOnlyList<Camera> cameras = set.Cameras;
+            for (int i = cameras.Count - 1; i >= 0; i--)
+                if (cameras[i].GameObject.Tag == MainCameraTag) return cameras[i];
+            return drawing;
+        }
+    }
 
     protected internal override void OnEnable() => RenderSet.Of(World.Require()).Add(this);
 
