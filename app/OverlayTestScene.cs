@@ -10,12 +10,13 @@ namespace Hearthwick.App;
 /// The window test scene with the platform's overlays on it: a test medium-rectangle banner in the top-right
 /// corner, a standard banner at the bottom, and the notice a share shows. I brings up a test interstitial;
 /// the Play button counts its clicks in the preference "OverlayTestClicks", so a test can tell whether a click
-/// reached the game.
+/// reached the game. Q stores the preference "OverlayTestQuit" and quits the game.
 /// </summary>
 public static class OverlayTestScene
 {
     public const string Name = "OverlayTest";
     public const string ClicksPref = "OverlayTestClicks";
+    public const string QuitPref = "OverlayTestQuit";
 
     public static void Build(Scene scene)
     {
@@ -39,6 +40,11 @@ public static class OverlayTestScene
 
         protected override void Update()
         {
+            if (Input.GetKeyDown(KeyCode.Q))
+            {
+                PlayerPrefs.SetInt(QuitPref, 1);
+                GameApp.Quit();
+            }
             if (!Input.GetKeyDown(KeyCode.I)) return;
             FullScreenAd.LoadInterstitial(TestAdUnits.Interstitial, new AdRequest(), (ad, error) =>
             {
