@@ -116,7 +116,9 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
     /// <summary>A press and a release a little apart, as a hand makes them (raylib misses both within one frame).</summary>
     private async Task Click(string xdotool, int x, int y)
     {
-        foreach (string[] args in new[] { new[] { "mousemove", $"{x}", $"{y}" }, ["mousedown", "1"], ["mouseup", "1"] })
+        // Relative to the window, which the display may have placed anywhere on a larger screen.
+        string[] move = ["search", "--name", "^Hearthwick$", "mousemove", "--window", "%1", $"{x}", $"{y}"];
+        foreach (string[] args in new[] { move, ["mousedown", "1"], ["mouseup", "1"] })
         {
             var start = new ProcessStartInfo(xdotool) { UseShellExecute = false };
             foreach (string a in args) start.ArgumentList.Add(a);
