@@ -144,6 +144,16 @@ public sealed class ProgramTests : IDisposable
         Assert.True(r.ExitCode == 0, r.All);
     }
 
+    [Theory]
+    [InlineData("wait 2\nclick Skip", "The video ended: Skipped.")]
+    [InlineData("wait 6\nclick Close", "The video ended: Completed.")]
+    public void AScriptSkipsAVideoOrClosesItWhenItHasPlayed(string steps, string ending)
+    {
+        AppProcess.Result r = Run("--headless", "--scene", "OverlayTest", "--script", Script($"key V\nwait 1\n{steps}\nwait 0.2\n"));
+        Assert.True(r.ExitCode == 0, r.All);
+        Assert.Contains(ending, r.All);
+    }
+
     [Fact]
     public void TheGamesQuitEndsTheRunAndKeepsThePreferences()
     {
