@@ -1,4 +1,5 @@
 using Hearthwick.Desktop;
+using Hearthwick.Desktop.Overlays;
 using Hearthwick.Desktop.Ui;
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
@@ -14,10 +15,12 @@ public static class GameSetup
 
     /// <summary>Registers the scenes of the content folder and installs the platform's services.
     /// Throws <see cref="GameSetupException"/> when the content or its settings cannot be read.</summary>
-    public static void Register(World world, bool headless)
+    public static void Register(World world, bool headless, bool offline = false)
     {
         world.RegisterScene(WindowTestScene.Name, new CodeScene(WindowTestScene.Build));
         world.RegisterScene(PlayerTestScene.Name, new CodeScene(PlayerTestScene.Build));
+        world.RegisterScene(EffectsTestScene.Name, new CodeScene(EffectsTestScene.Build));
+        world.RegisterScene(OverlayTestScene.Name, new CodeScene(OverlayTestScene.Build));
 
         string content;
         GameSettings settings;
@@ -34,11 +37,35 @@ public static class GameSetup
         SceneLoader loader = GameContent.CreateLoader(content);
         loader.RegisterScenes(world);
         GameHooks.Validator = new ContentValidator(loader);
-        PlatformServices.Install(world, settings, headless ? PlatformOptions.Headless : null);
+        PlatformServices.Install(world, settings, new PlatformOptions
+        {
+            LaunchExternalPrograms = !headless,
+            NetworkOverride = offline ? false : null,
+        });
     }
 
-    /// <summary>The layers drawn over the 3D view: the interface.</summary>
-    public static void AddOverlays(DesktopWindow window) => window.AddOverlay(new UiLayer());
+    /// <summary>The layers drawn over the 3D view, bottom first: the minimap, the interface, then the platform's
+    /// ads and notices. Also lets the game's quit close the window.</summary>
+    public static void AddOverlays(DesktopWindow window)
+    {
+        window.AddOverlay(new MiniMapLayer(window.World));
+        var ui = new UiLayer();
+        window.AddOverlay(ui);
+        window.AddOverlay(new PlatformLayer(window.World, ui));
+        if (PlatformServices.Find(window.World) is { } services) ConnectLifetime(window, services.Lifetime);
+    }
+
+    /// <summary>A quit asked by the game ends the loop after the frame; the window's disposal then saves the
+    /// preferences. The desktop cannot keep the screen awake, so that setting is only reported.</summary>
+    private static void ConnectLifetime(DesktopWindow window, AppLifetime lifetime)
+    {
+        lifetime.QuitAsked += window.Close;
+        if (lifetime.QuitRequested) window.Close();
+        lifetime.SleepChanged += sleep =>
+        {
+            if (sleep == ScreenSleep.Never) window.World.Log.Info("The game asks to keep the screen awake; the desktop window cannot stop the screen saver, so the system's setting applies.");
+        };
+    }
 
     /// <summary>Where the program starts without --scene: the game's first scene once it exists.</summary>
     public static string DefaultScene(World world) => world.HasScene(StartScene) ? StartScene : WindowTestScene.Name;

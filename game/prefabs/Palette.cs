@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Core;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Hearthwick.Engine.Rendering;

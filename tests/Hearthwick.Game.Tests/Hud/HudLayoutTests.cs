@@ -43,7 +43,7 @@ public sealed class HudLayoutTests
         GameManager m = hud.Manager;
         m.FadeImageOn();
 
-        Assert.Equal(UiColor.Black, m.FadeImage.Color);
+        Assert.Equal(Color.Black, m.FadeImage.Color);
         Assert.Equal(0f, m.FadeImage.GetComponent<CanvasGroup>()!.Alpha);
         (IPointerHandler? handler, _) = hud.HitAt(new Vector2(HudScene.Width / 2f, HudScene.Height / 2f));
         Assert.IsType<TouchPad>(handler);
