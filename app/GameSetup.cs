@@ -17,6 +17,7 @@ public static class GameSetup
     public static void Register(World world, bool headless)
     {
         world.RegisterScene(WindowTestScene.Name, new CodeScene(WindowTestScene.Build));
+        world.RegisterScene(PlayerTestScene.Name, new CodeScene(PlayerTestScene.Build));
 
         string content;
         GameSettings settings;
