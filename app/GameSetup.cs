@@ -1,3 +1,4 @@
+using Hearthwick.App.Autoplay;
 using Hearthwick.Desktop;
 using Hearthwick.Desktop.Ui;
 using Hearthwick.Engine.Content;
@@ -34,6 +35,7 @@ public static class GameSetup
         SceneLoader loader = GameContent.CreateLoader(content);
         loader.RegisterScenes(world);
         GameHooks.Validator = new ContentValidator(loader);
+        GameHooks.Autoplay = new LevelAutoplay(Console.Out);
         PlatformServices.Install(world, settings, headless ? PlatformOptions.Headless : null);
     }
 

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Navigation;
+using Hearthwick.Engine.Vehicles;
+
+namespace Hearthwick.App.Autoplay;
+
+/// <summary>
+/// Drives the player's car to a point with its own controls (the virtual pedals and steering buttons the
+/// driving canvas presses): steers towards the next corner of a planned path, keeps a modest speed that
+/// drops for sharp turns and near the goal, and backs off with the wheel turned the other way when the car
+/// has stopped against something.
+/// </summary>
+internal sealed class Driver
+{
+    private const float CornerReach = 2.5f;
+    private const float CruiseKmh = 28f;
+    private const float TurnKmh = 12f;
+    private const float SteerDeadBand = 4f;
+    private const float ReplanSeconds = 2f;
+    private const float StuckSeconds = 1.5f;
+    private const float ReverseSeconds = 1.2f;
+
+    private readonly NavMeshPath _path = new();
+    private Vector3 _goal;
+    private int _corner;
+    private double _plannedAt = double.NegativeInfinity;
+    private double _slowSince = double.PositiveInfinity;
+    private double _reverseUntil = double.NegativeInfinity;
+    private bool _reverseRight;
+
+    public void Steer(InputState input, CarController car, Vector3 goal, double now)
+    {
+        Transform t = car.Transform;
+        Vector3 at = t.Position;
+        if (Flat.Distance(goal, _goal) > 1f || now - _plannedAt > ReplanSeconds) Plan(at, goal, now);
+
+        Vector3 next = NextCorner(at, goal);
+        float off = Flat.Wrap(Flat.Yaw(next - at) - Flat.Yaw(t.Forward));
+        float speed = car.SpeedKmh;
+
+        if (now < _reverseUntil)
+        {
+            Press(input, throttle: false, brake: true, left: !_reverseRight, right: _reverseRight);
+            return;
+        }
+        bool pushing = car.ThrottleInput > 0f;
+        if (pushing && MathF.Abs(speed) < 1f)
+        {
+            if (double.IsPositiveInfinity(_slowSince)) _slowSince = now;
+            if (now - _slowSince > StuckSeconds)
+            {
+                // Backing out, the wheel turned away from where the car wants to go swings the nose round.
+                _reverseUntil = now + ReverseSeconds;
+                _reverseRight = off < 0;
+                _slowSince = double.PositiveInfinity;
+            }
+        }
+        else _slowSince = double.PositiveInfinity;
+
+        float left = Flat.Distance(at, goal);
+        float wantedKmh = MathF.Abs(off) > 35f ? TurnKmh : CruiseKmh;
+        if (left < 12f) wantedKmh = MathF.Min(wantedKmh, 8f + left * 1.5f);
+        bool throttle = speed < wantedKmh && MathF.Abs(off) < 100f;
+        bool brake = speed > wantedKmh + 4f;
+        Press(input, throttle, brake, left: off < -SteerDeadBand, right: off > SteerDeadBand);
+    }
+
+    public static void Release(InputState input) => Press(input, false, false, false, false);
+
+    private static void Press(InputState input, bool throttle, bool brake, bool left, bool right)
+    {
+        input.SetButton(CarInput.Throttle, throttle);
+        input.SetButton(CarInput.Brake, brake);
+        input.SetButton(CarInput.SteerLeft, left);
+        input.SetButton(CarInput.SteerRight, right);
+    }
+
+    private void Plan(Vector3 from, Vector3 goal, double now)
+    {
+        _goal = goal;
+        _plannedAt = now;
+        _corner = 1;
+        if (!NavMesh.CalculatePath(from, goal, _path)) _path.ClearCorners();
+    }
+
+    private Vector3 NextCorner(Vector3 at, Vector3 goal)
+    {
+        IReadOnlyList<Vector3> corners = _path.Corners;
+        while (_corner < corners.Count && Flat.Distance(at, corners[_corner]) < CornerReach) _corner++;
+        return _corner < corners.Count ? corners[_corner] : goal;
+    }
+}
