@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
 using Hearthwick.Engine.Navigation;
+using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Vehicles;
 
 namespace Hearthwick.App.Autoplay;
@@ -21,6 +22,9 @@ internal sealed class Driver
     private const float ReplanSeconds = 2f;
     private const float StuckSeconds = 1.5f;
     private const float ReverseSeconds = 1.2f;
+    private const float LookAheadFrom = 2.3f;   // just past the front of a town car
+    private const float LookAhead = 3f;
+    private const float HalfWidth = 0.9f;
 
     private readonly NavMeshPath _path = new();
     private Vector3 _goal;
@@ -64,7 +68,20 @@ internal sealed class Driver
         if (left < 12f) wantedKmh = MathF.Min(wantedKmh, 8f + left * 1.5f);
         bool throttle = speed < wantedKmh && MathF.Abs(off) < 100f;
         bool brake = speed > wantedKmh + 4f;
-        Press(input, throttle, brake, left: off < -SteerDeadBand, right: off > SteerDeadBand);
+        // The path keeps a walker's clearance from corners; a car's corner clips them, so it looks ahead too.
+        float steer = Clipping(t) is var side && side != 0 ? side : off < -SteerDeadBand ? -1 : off > SteerDeadBand ? 1 : 0;
+        Press(input, throttle, brake, left: steer < 0, right: steer > 0);
+    }
+
+    /// <summary>-1 to steer left, 1 to steer right, when something solid stands ahead of one front corner only.</summary>
+    private static int Clipping(Transform car)
+    {
+        Vector3 forward = Vector3.Normalize(new Vector3(car.Forward.X, 0, car.Forward.Z));
+        Vector3 right = new(forward.Z, 0, -forward.X);
+        Vector3 nose = car.Position + forward * LookAheadFrom;
+        bool leftBlocked = Physics.Raycast(nose - right * HalfWidth, forward, LookAhead);
+        bool rightBlocked = Physics.Raycast(nose + right * HalfWidth, forward, LookAhead);
+        return leftBlocked == rightBlocked ? 0 : leftBlocked ? 1 : -1;
     }
 
     public static void Release(InputState input) => Press(input, false, false, false, false);

@@ -18,7 +18,7 @@ namespace Hearthwick.App.Autoplay;
 public sealed class LevelAutoplay : IAutoplay
 {
     public const float DefaultTimeLimit = 240f;
-    private const float ProgressEvery = 10f;
+    private const float ProgressEvery = 5f;
 
     private readonly TextWriter _log;
     private readonly float _timeLimit;
