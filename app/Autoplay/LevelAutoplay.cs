@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Vehicles;
 using Hearthwick.Game;
 
@@ -68,7 +69,7 @@ public sealed class LevelAutoplay : IAutoplay
         if (_refused is not null) return Fail(world, _refused);
         double now = Now(world);
 
-        GameManager? gm = _reachedGameplay || world.ActiveScene.Name == SceneNames.MainScene ? Manager(world) : null;
+        GameManager? gm = _reachedGameplay || world.ActiveScene.Name == SceneNames.MainScene ? Manager() : null;
         if (world.ActiveScene.Name == SceneNames.MainScene) _reachedGameplay = true;
         else if (_reachedGameplay) return Fail(world, $"the game left the gameplay scene for '{world.ActiveScene.Name}'");
 
@@ -103,13 +104,20 @@ public sealed class LevelAutoplay : IAutoplay
         float distance = Flat.Distance(player.Position, _target.Centre);
         _doing = $"walking to '{_target.Name}', {distance:0.0} m away";
         Report(world, now, distance);
-        if (_target.ContainsFlat(player.Position, margin: 0.25f) || distance < 0.3f)
+        if (_target.ContainsFlat(player.Position, margin: 0.25f) || distance < 0.3f || _walker.GoalOutOfReach && Touches(player, _target))
         {
             _doing = $"waiting in '{_target.Name}'";
             return;
         }
         Transform camera = gm.MoveCamera.Transform;
         _walker.Steer(input, player, camera, gm.MoveCamera.GetComponent<RPGCamera>(), _target.Centre, now);
+    }
+
+    /// <summary>Whether the player's body reaches into the volume: as far as one gets to a marker on a table.</summary>
+    private static bool Touches(Transform player, TaskTarget target)
+    {
+        float radius = player.GameObject.GetComponent<CharacterController>() is { } body ? body.Radius : 0.3f;
+        return Flat.Distance(target.Trigger.ClosestPoint(player.Position), player.Position) < radius;
     }
 
     private void Drive(World world, InputState input, CarController car, double now)
@@ -154,7 +162,7 @@ public sealed class LevelAutoplay : IAutoplay
 
     private static bool Shows(Component? panel) => panel && panel!.GameObject.ActiveInHierarchy;
 
-    private static GameManager? Manager(World world) => EngineObject.FindObjectOfType<GameManager>();
+    private static GameManager? Manager() => EngineObject.FindObjectOfType<GameManager>();
 
     /// <summary>The car, while the player drives it: the walking body is switched off and the car's controller is on.</summary>
     private static CarController? Driving(GameManager gm)

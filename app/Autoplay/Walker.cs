@@ -33,7 +33,8 @@ internal sealed class Walker
     private double _sidestepUntil = double.NegativeInfinity;
     private float _sidestep = 1f;
 
-    public int Replans { get; private set; }
+    /// <summary>Whether the last plan ends short of the goal (the goal stands on or in something solid).</summary>
+    public bool GoalOutOfReach => _path.Status == NavMeshPathStatus.PathPartial;
 
     /// <summary>Sets this frame's axes to walk <paramref name="player"/> towards <paramref name="goal"/>.</summary>
     public void Steer(InputState input, Transform player, Transform camera, RPGCamera? orbit, Vector3 goal, double now)
@@ -91,7 +92,6 @@ internal sealed class Walker
         _goal = goal;
         _plannedAt = now;
         _corner = 1;
-        Replans++;
         if (!NavMesh.CalculatePath(from, goal, _path)) _path.ClearCorners();
     }
 

@@ -31,6 +31,9 @@ public sealed class AutoplayLevel
     /// <summary>Walls the finish volume in, so that it cannot be reached.</summary>
     public bool FinishWalledIn { get; init; }
 
+    /// <summary>A table stands under the button checkpoint: its middle cannot be walked to, only its edge.</summary>
+    public bool SecondOnTable { get; init; }
+
     /// <summary>The chain starts with getting into the car, which then drives through two waypoints.</summary>
     public bool Driving { get; init; }
 
@@ -140,6 +143,7 @@ public sealed class AutoplayLevel
                 Solid("Pen", at, size, "Wall");
 
         GameObject second = Volume(root, "CheckPoint2", Second, new Vector3(1.5f, 2, 1.5f), active: false);
+        if (SecondOnTable) Solid("Table", Second with { Y = 0.4f }, new Vector3(1.3f, 0.8f, 1.3f), GameObject.Untagged);
         var press = second.AddComponent<DirectionCheckpoint>();
         press.GM = GM;
         press.ActionButton = action;

@@ -64,6 +64,15 @@ public sealed class FixtureLevelTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void ACheckpointOnATableIsReachedAtItsEdgeAndItsButtonPressed()
+    {
+        AutoplayResult result = Play(new AutoplayLevel { SecondOnTable = true });
+
+        Assert.True(result.Succeeded, result.Message + "\n" + _log);
+        Assert.Contains("pressed 'ActionButton'", _log.ToString());
+    }
+
+    [Fact]
     public void TheFailurePanelEndsTheRunWithItsReason()
     {
         var level = new AutoplayLevel { Countdown = 3f };
