@@ -22,8 +22,10 @@ namespace Hearthwick.Playthrough.Tests.Autoplay;
 /// </summary>
 public sealed class AutoplayLevel
 {
-    public const int Level = 3;
     public const int LevelCount = 35;
+
+    /// <summary>The level the chain belongs to (4 is a rating level).</summary>
+    public int Level { get; init; } = 3;
 
     /// <summary>A level countdown on the player, in seconds; null for none.</summary>
     public float? Countdown { get; init; }
@@ -115,6 +117,10 @@ public sealed class AutoplayLevel
         GM.PauseBox = Panel(ui, "PauseBox");
         GM.SkipBox = Panel(ui, "SkipBox");
         GM.RateBox = Child(ui, "RateBox", active: false).AddComponent<Canvas>();
+        Child(GM.RateBox.GameObject, "StarButton").AddComponent<Button>();
+        GameObject later = Child(GM.RateBox.GameObject, "LaterButton");
+        later.AddComponent<Button>().OnClick.AddListener(GM.NoRate, GM);
+        Child(later, "Label").AddComponent<Text>().Value = "Later";
         GM.RccControlspopup = Panel(ui, "RccControlspopup");
         GM.ControlsButto = Many(3, i => Child(ui, "ControlsButton" + i, active: false)).Select(b => b.AddComponent<Button>()).ToArray();
         SetPrivate(GM, "WayPointCamera", pathCamera);

@@ -35,7 +35,7 @@ public sealed class FixtureLevelTests(ITestOutputHelper output) : IDisposable
 
         var bot = new LevelAutoplay(_log, timeLimit);
         _host.World.MakeCurrent();
-        bot.Begin(_host.World, AutoplayLevel.Level);
+        bot.Begin(_host.World, level.Level);
         _host.Step();
         for (int frame = 0; frame < (timeLimit + 30) * 60; frame++)
         {
@@ -53,8 +53,8 @@ public sealed class FixtureLevelTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(result.Succeeded, result.Message + "\n" + _log);
         Assert.True(level.GM.SuccessBox.GameObject.ActiveSelf);
-        Assert.Equal(AutoplayLevel.Level + 1, _host.Prefs.GetInt("SavedLevel"));
-        Assert.Equal(AutoplayLevel.Level + 1, _host.Prefs.GetInt("Level"));
+        Assert.Equal(4, _host.Prefs.GetInt("SavedLevel"));
+        Assert.Equal(4, _host.Prefs.GetInt("Level"));
         Assert.All(level.Chain.Take(2), checkpoint => Assert.True(checkpoint == null, "every checkpoint of the chain has been done"));
         string log = _log.ToString();
         Assert.Contains("pressed 'Skip'", log);
@@ -70,6 +70,18 @@ public sealed class FixtureLevelTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(result.Succeeded, result.Message + "\n" + _log);
         Assert.Contains("pressed 'ActionButton'", _log.ToString());
+    }
+
+    [Fact]
+    public void OnARatingLevelTheRatingIsPutOffAndTheSuccessPanelThatFollowsEndsTheRun()
+    {
+        var level = new AutoplayLevel { Level = 4 };
+        AutoplayResult result = Play(level);
+
+        Assert.True(result.Succeeded, result.Message + "\n" + _log);
+        Assert.Contains("pressed 'LaterButton' (rate later)", _log.ToString());
+        Assert.Equal(5, _host.Prefs.GetInt("SavedLevel"));
+        Assert.Equal(0, _host.Prefs.GetInt("Rated"));
     }
 
     [Fact]
