@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
-using Hearthwick.Engine.Navigation;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Vehicles;
 
@@ -26,10 +25,7 @@ internal sealed class Driver
     private const float LookAhead = 3f;
     private const float HalfWidth = 0.9f;
 
-    private readonly NavMeshPath _path = new();
-    private Vector3 _goal;
-    private int _corner;
-    private double _plannedAt = double.NegativeInfinity;
+    private readonly PathFollower _way = new(CornerReach, goalMoved: 1f, ReplanSeconds);
     private double _slowSince = double.PositiveInfinity;
     private double _reverseUntil = double.NegativeInfinity;
     private bool _reverseRight;
@@ -38,9 +34,7 @@ internal sealed class Driver
     {
         Transform t = car.Transform;
         Vector3 at = t.Position;
-        if (Flat.Distance(goal, _goal) > 1f || now - _plannedAt > ReplanSeconds) Plan(at, goal, now);
-
-        Vector3 next = NextCorner(at, goal);
+        Vector3 next = _way.Next(at, goal, now);
         float off = Flat.Wrap(Flat.Yaw(next - at) - Flat.Yaw(t.Forward));
         float speed = car.SpeedKmh;
 
@@ -92,20 +86,5 @@ internal sealed class Driver
         input.SetButton(CarInput.Brake, brake);
         input.SetButton(CarInput.SteerLeft, left);
         input.SetButton(CarInput.SteerRight, right);
-    }
-
-    private void Plan(Vector3 from, Vector3 goal, double now)
-    {
-        _goal = goal;
-        _plannedAt = now;
-        _corner = 1;
-        if (!NavMesh.CalculatePath(from, goal, _path)) _path.ClearCorners();
-    }
-
-    private Vector3 NextCorner(Vector3 at, Vector3 goal)
-    {
-        IReadOnlyList<Vector3> corners = _path.Corners;
-        while (_corner < corners.Count && Flat.Distance(at, corners[_corner]) < CornerReach) _corner++;
-        return _corner < corners.Count ? corners[_corner] : goal;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
-using Hearthwick.Engine.Navigation;
 using Hearthwick.Game;
 
 namespace Hearthwick.App.Autoplay;
@@ -24,23 +23,19 @@ internal sealed class Walker
     private const float StuckDistance = 0.25f;
     private const float SidestepSeconds = 0.5f;
 
-    private readonly NavMeshPath _path = new();
-    private Vector3 _goal;
-    private int _corner;
-    private double _plannedAt = double.NegativeInfinity;
+    private readonly PathFollower _way = new(CornerReach, goalMoved: 0.5f, ReplanSeconds);
     private Vector3 _stuckCheckFrom;
     private double _stuckCheckAt;
     private double _sidestepUntil = double.NegativeInfinity;
     private float _sidestep = 1f;
 
     /// <summary>Whether the last plan ends short of the goal (the goal stands on or in something solid).</summary>
-    public bool GoalOutOfReach => _path.Status == NavMeshPathStatus.PathPartial;
+    public bool GoalOutOfReach => _way.GoalOutOfReach;
 
     /// <summary>Sets this frame's axes to walk <paramref name="player"/> towards <paramref name="goal"/>.</summary>
     public void Steer(InputState input, Transform player, Transform camera, RPGCamera? orbit, Vector3 goal, double now)
     {
         Vector3 at = player.Position;
-        if (Flat.Distance(goal, _goal) > 0.5f || now - _plannedAt > ReplanSeconds) Plan(at, goal, now);
 
         if (now - _stuckCheckAt > StuckSeconds)
         {
@@ -48,13 +43,13 @@ internal sealed class Walker
             {
                 _sidestepUntil = now + SidestepSeconds;
                 _sidestep = -_sidestep;
-                Plan(at, goal, now);
+                _way.Plan(at, goal, now);
             }
             _stuckCheckFrom = at;
             _stuckCheckAt = now;
         }
 
-        Vector3 next = NextCorner(at, goal);
+        Vector3 next = _way.Next(at, goal, now);
         float distance = Flat.Distance(at, next);
         float wanted = Flat.Yaw(next - at);
 
@@ -85,21 +80,5 @@ internal sealed class Walker
     {
         input.SetAxis(InputState.Horizontal, 0f);
         input.SetAxis(InputState.Vertical, 0f);
-    }
-
-    private void Plan(Vector3 from, Vector3 goal, double now)
-    {
-        _goal = goal;
-        _plannedAt = now;
-        _corner = 1;
-        if (!NavMesh.CalculatePath(from, goal, _path)) _path.ClearCorners();
-    }
-
-    /// <summary>The path's next corner not yet reached; straight at the goal past the path's end, or without one.</summary>
-    private Vector3 NextCorner(Vector3 at, Vector3 goal)
-    {
-        IReadOnlyList<Vector3> corners = _path.Corners;
-        while (_corner < corners.Count && Flat.Distance(at, corners[_corner]) < CornerReach) _corner++;
-        return _corner < corners.Count ? corners[_corner] : goal;
     }
 }
