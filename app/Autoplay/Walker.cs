@@ -26,6 +26,7 @@ internal sealed class Walker
     private readonly PathFollower _way = new(CornerReach, goalMoved: 0.5f, ReplanSeconds);
     private Vector3 _stuckCheckFrom;
     private double _stuckCheckAt;
+    private double _lastSteer = double.NegativeInfinity;
     private double _sidestepUntil = double.NegativeInfinity;
     private float _sidestep = 1f;
 
@@ -36,6 +37,9 @@ internal sealed class Walker
     public void Steer(InputState input, Transform player, Transform camera, RPGCamera? orbit, Vector3 goal, double now)
     {
         Vector3 at = player.Position;
+        // Standing still on purpose (a task, a button, a panel) is not being stuck: measure from the restart.
+        if (now - _lastSteer > 0.1) (_stuckCheckFrom, _stuckCheckAt) = (at, now);
+        _lastSteer = now;
 
         if (now - _stuckCheckAt > StuckSeconds)
         {
