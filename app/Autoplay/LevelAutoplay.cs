@@ -3,6 +3,7 @@ using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
 using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.UI;
 using Hearthwick.Engine.Vehicles;
 using Hearthwick.Game;
 
@@ -82,20 +83,20 @@ public sealed class LevelAutoplay : IAutoplay
         }
 
         List<TaskTarget> targets = TaskTargets.Active(world);
-        (Hearthwick.Engine.UI.Button Button, string Why)? wanted = ButtonPresser.Wanted(world, gm, targets);
+        (Button Button, string Why)? wanted = ButtonPresser.Wanted(world, gm, targets);
         if (_buttons.Tick(wanted, now) is { } pressed) Say(world, pressed);
         if (wanted is not null) return null;   // stand still while reaching for the button
 
-        if (Driving(gm) is { } car) Drive(world, input, car, now);
-        else if (OnFoot(gm)) Walk(world, input, gm, now);
+        if (Driving(gm) is { } car) Drive(world, input, car, targets, now);
+        else if (OnFoot(gm)) Walk(world, input, gm, targets, now);
         else _doing = "watching (no controls shown)";
         return null;
     }
 
-    private void Walk(World world, InputState input, GameManager gm, double now)
+    private void Walk(World world, InputState input, GameManager gm, List<TaskTarget> targets, double now)
     {
         Transform player = gm.Player;
-        Retarget(world, TaskTargets.Nearest(world, player.Position), player.Position);
+        Retarget(world, TaskTargets.Nearest(targets, player.Position), player.Position);
         if (_target is null)
         {
             _doing = "on foot, but no checkpoint is active";
@@ -120,10 +121,10 @@ public sealed class LevelAutoplay : IAutoplay
         return Flat.Distance(target.Trigger.ClosestPoint(player.Position), player.Position) < radius;
     }
 
-    private void Drive(World world, InputState input, CarController car, double now)
+    private void Drive(World world, InputState input, CarController car, List<TaskTarget> targets, double now)
     {
         Vector3 at = car.Transform.Position;
-        Retarget(world, TaskTargets.Nearest(world, at), at);
+        Retarget(world, TaskTargets.Nearest(targets, at), at);
         if (_target is null)
         {
             _doing = "driving, but no checkpoint is active";
