@@ -2,6 +2,7 @@ using Hearthwick.Engine.Audio;
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.UI;
+using Hearthwick.Game.Prefabs;
 
 namespace Hearthwick.Game;
 
@@ -18,7 +19,9 @@ public static class GameContent
         var assets = new AssetRegistry();
         assets.RegisterProvider<Sprite>(name => Sprites.TryGet(name, out Sprite sprite) ? sprite : null);
         assets.RegisterProvider<AudioClip>(name => SynthesizedSounds.Contains(name) ? SynthesizedSounds.Get(name) : null);
-        return new SceneLoader(contentDirectory, types, assets);
+        var loader = new SceneLoader(contentDirectory, types, assets);
+        WorldContent.Register(loader);
+        return loader;
     }
 
     /// <summary>The content folder: beside the program when installed, else the repository's own.</summary>
