@@ -21,6 +21,9 @@ public sealed class LevelAutoplay : IAutoplay
 {
     public const float DefaultTimeLimit = 240f;
     private const float ProgressEvery = 5f;
+    private const float StepOutAfter = 8f;
+    private const float StepOutBeyond = 1.5f;
+    private const float StepOutSeconds = 2.5f;
 
     private readonly TextWriter _log;
     private readonly float _timeLimit;
@@ -35,6 +38,10 @@ public sealed class LevelAutoplay : IAutoplay
     private TaskTarget? _target;
     private double _lastProgress;
     private string _doing = "waiting for the gameplay scene";
+    private GameObject? _waitingIn;
+    private double _waitingSince;
+    private Vector3 _stepOutTo;
+    private double _stepOutUntil = double.NegativeInfinity;
 
     public LevelAutoplay(TextWriter log, float timeLimitSeconds = DefaultTimeLimit)
     {
@@ -104,14 +111,37 @@ public sealed class LevelAutoplay : IAutoplay
         }
         float distance = Flat.Distance(player.Position, _target.Centre);
         _doing = $"walking to '{_target.Name}', {distance:0.0} m away";
-        Report(world, now, distance);
-        if (_target.ContainsFlat(player.Position, margin: 0.25f) || distance < 0.3f || _walker.GoalOutOfReach && Touches(player, _target))
+        Vector3 goal = _target.Centre;
+        if (now < _stepOutUntil)
+        {
+            goal = _stepOutTo;
+            _doing = $"stepping out of '{_target.Name}' to walk in again";
+        }
+        else if (_target.ContainsFlat(player.Position, margin: 0.25f) || distance < 0.3f || _walker.GoalOutOfReach && Touches(player, _target))
         {
             _doing = $"waiting in '{_target.Name}'";
+            if (_waitingIn != _target.Volume) (_waitingIn, _waitingSince) = (_target.Volume, now);
+            else if (now - _waitingSince > StepOutAfter) StepOut(world, player, now);
+            Report(world, now, distance);
             return;
         }
-        Transform camera = gm.MoveCamera.Transform;
-        _walker.Steer(input, player, camera, gm.MoveCamera.GetComponent<RPGCamera>(), _target.Centre, now);
+        else _waitingIn = null;
+        Report(world, now, distance);
+        _walker.Steer(input, player, gm.MoveCamera.Transform, gm.MoveCamera.GetComponent<RPGCamera>(), goal, now);
+    }
+
+    /// <summary>Nothing came of standing in the volume (its button went away, say): like a player, walk out and
+    /// back in so that it notices the player anew.</summary>
+    private void StepOut(World world, Transform player, double now)
+    {
+        Bounds volume = _target!.Trigger.Bounds;
+        Vector3 outward = player.Position - volume.Center;
+        outward.Y = 0;
+        outward = outward.LengthSquared() > 0.01f ? Vector3.Normalize(outward) : -player.Forward;
+        _stepOutTo = volume.Center + outward * (MathF.Max(volume.Extents.X, volume.Extents.Z) + StepOutBeyond);
+        _stepOutUntil = now + StepOutSeconds;
+        _waitingIn = null;
+        Say(world, $"nothing happens in '{_target.Name}'; stepping out to walk in again");
     }
 
     /// <summary>Whether the player's body reaches into the volume: as far as one gets to a marker on a table.</summary>
