@@ -34,9 +34,14 @@ public static class RenderBench
             using var world = new World(new WorldOptions { DataDirectory = dataDir, LogToConsole = false });
             foreach (bool mixed in new[] { false, true })
                 foreach (bool moving in new[] { false, true })
-                    world.RegisterScene(SceneName(mixed, moving), new CodeScene(_ => Build(mixed, moving)));
+                    world.RegisterScene(SceneName(mixed, moving), new CodeScene(_ =>
+                    {
+                        Build(mixed, moving);
+                        BenchInterface.Build();
+                    }));
             using var window = new DesktopWindow(world, new WindowOptions { Uncapped = true, FixedFrameTime = 1f / 60f, Audio = false });
-            Console.WriteLine($"bench-render: {Primitives} primitives at {window.Width} x {window.Height}, median of {MeasuredFrames} frames");
+            window.AddOverlay(new Desktop.Ui.UiLayer());
+            Console.WriteLine($"bench-render: {Primitives} primitives and a full in-level interface at {window.Width} x {window.Height}, median of {MeasuredFrames} frames");
             foreach (bool mixed in new[] { false, true })
                 foreach (bool moving in new[] { false, true })
                 {
