@@ -1,0 +1,236 @@
+using System.Numerics;
+using Hearthwick.Engine.Core;
+using static Hearthwick.Game.Prefabs.Shapes;
+using static Hearthwick.Game.Prefabs.WorldParts;
+using M = Hearthwick.Game.Prefabs.WorldMap;
+
+namespace Hearthwick.Game.Prefabs;
+
+/// <summary>The grandmother's house: floors, walls with doors, the porch and garden, and each room's furniture.</summary>
+public static class HouseBuilder
+{
+    public static GameObject Build()
+    {
+        GameObject house = Group(null, "House", Vector3.Zero);
+        GameObject shell = Group(house, "Structure", Vector3.Zero);
+        BuildFloors(shell);
+        BuildWalls(shell);
+        BuildPorch(shell);
+        BuildWindows(shell);
+        MarkStatic(shell);
+
+        BuildGrandmotherRoom(Group(house, "GrandmotherRoom", Vector3.Zero));
+        BuildKidsRoom(Group(house, "KidsRoom", Vector3.Zero));
+        BuildLivingRoom(Group(house, "LivingRoom", Vector3.Zero));
+        BuildHall(Group(house, "Hall", Vector3.Zero));
+        BuildKitchen(Group(house, "Kitchen", Vector3.Zero));
+        BuildCleaningRoom(Group(house, "CleaningRoom", Vector3.Zero));
+        BuildDiningHall(Group(house, "DiningHall", Vector3.Zero));
+        BuildGarden(Group(house, "Garden", Vector3.Zero));
+        return house;
+    }
+
+    /// <summary>A pitched roof over the house, kept apart so that levels inside can switch it off.</summary>
+    public static GameObject BuildRoof()
+    {
+        GameObject roof = Group(null, "HouseRoof", Vector3.Zero);
+        float span = 9.4f, rise = 2.6f;
+        float slope = MathF.Atan2(rise, span) * 180f / MathF.PI;
+        float length = MathF.Sqrt(span * span + rise * rise);
+        Box(roof, "RoofSouth", Palette.Tiled("roof", 6, 3), new(0, M.WallHeight + rise / 2, 9 - span / 2), new(33.2f, 0.2f, length), new(-slope, 0, 0));
+        Box(roof, "RoofNorth", Palette.Tiled("roof", 6, 3), new(0, M.WallHeight + rise / 2, 9 + span / 2), new(33.2f, 0.2f, length), new(slope, 0, 0));
+        Box(roof, "GableWest", "outerwall", new(-16.05f, M.WallHeight + rise / 2 - 0.3f, 9), new(0.1f, rise - 0.6f, 9.0f));
+        Box(roof, "GableEast", "outerwall", new(16.05f, M.WallHeight + rise / 2 - 0.3f, 9), new(0.1f, rise - 0.6f, 9.0f));
+        Box(roof, "Chimney", "brick", new(-12, M.WallHeight + 2.4f, 12), new(0.9f, 1.6f, 0.9f));
+        return MarkStatic(roof);
+    }
+
+    private static void BuildFloors(GameObject shell)
+    {
+        GameObject floors = Group(shell, "Floors", Vector3.Zero);
+        foreach (Area room in M.Rooms)
+        {
+            bool tiled = room == M.Kitchen || room == M.CleaningRoom;
+            Slab(floors, room.Name + "Floor", room, tiled ? "tiles" : "floorwood", 0f, "TerrianCollider", 0.1f, tiled ? 1f : 1.6f);
+        }
+        // Floors end at the wall lines; a strip under the walls keeps the edges closed from outside.
+        Slab(floors, "Foundation", new Area("Foundation", -16.2f, -0.2f, 16.2f, 18.2f), "brick", -0.02f, "TerrianCollider", 0.4f);
+    }
+
+    private static void BuildWalls(GameObject shell)
+    {
+        GameObject walls = Group(shell, "Walls", Vector3.Zero);
+        const string outer = "outerwall";
+        // The front (Z = 0) and the back (Z = 18).
+        Walls.AlongX(walls, "FrontLiving", 0, -16, -2, outer, "cream");
+        Walls.AlongX(walls, "FrontHall", 0, -2, 2, outer, "cream");
+        Walls.AlongX(walls, "FrontKitchen", 0, 2, 11, outer, "sage");
+        Walls.AlongX(walls, "FrontCleaning", 0, 11, 16, outer, "skywall");
+        Walls.AlongX(walls, "BackGrandmother", 18, -16, -8, "rose", outer);
+        Walls.AlongX(walls, "BackKids", 18, -8, -2, "skywall", outer);
+        Walls.AlongX(walls, "BackHall", 18, -2, 2, "cream", outer);
+        Walls.AlongX(walls, "BackDining", 18, 2, 16, "peach", outer);
+        Walls.AlongZ(walls, "WestLiving", -16, 0, 8, outer, "cream");
+        Walls.AlongZ(walls, "WestGrandmother", -16, 8, 18, outer, "rose");
+        Walls.AlongZ(walls, "EastCleaning", 16, 0, 9, "skywall", outer);
+        Walls.AlongZ(walls, "EastDining", 16, 9, 18, "peach", outer);
+        // Inside.
+        Walls.AlongZ(walls, "HallLiving", -2, 0, 8, "cream", "cream");
+        Walls.AlongZ(walls, "HallKids", -2, 8, 18, "skywall", "cream");
+        Walls.AlongX(walls, "LivingGrandmother", 8, -16, -8, "cream", "rose");
+        Walls.AlongX(walls, "LivingKids", 8, -8, -2, "cream", "skywall");
+        Walls.AlongZ(walls, "GrandmotherKids", -8, 8, 18, "rose", "skywall");
+        Walls.AlongZ(walls, "HallKitchen", 2, 0, 9, "cream", "sage");
+        Walls.AlongZ(walls, "HallDining", 2, 9, 18, "cream", "peach");
+        Walls.AlongX(walls, "KitchenDining", 9, 2, 11, "sage", "peach");
+        Walls.AlongX(walls, "CleaningDining", 9, 11, 16, "skywall", "peach");
+        Walls.AlongZ(walls, "KitchenCleaning", 11, 0, 9, "sage", "skywall");
+
+        // Skirting along the outside so the house sits on the ground rather than floating on it.
+        Box(walls, "PlinthFront", "brick", new(0, 0.15f, -0.13f), new(32.4f, 0.3f, 0.06f));
+    }
+
+    private static void BuildPorch(GameObject shell)
+    {
+        GameObject porch = Group(shell, "Porch", Vector3.Zero);
+        Slab(porch, "Deck", M.Porch, "oak", 0f, "TerrianCollider", 0.2f, 1f);
+        Slab(porch, "Step", new Area("Step", -1.5f, -3.6f, 1.5f, -3f), "oak", -0.0f, "TerrianCollider", 0.12f, 1f).Transform.LocalPosition += new Vector3(0, -0.06f, 0);
+        Box(porch, "Roof", "roof", new(0, 2.95f, -1.45f), new(8.6f, 0.14f, 3.3f));
+        foreach (float x in new[] { -3.8f, 3.8f })
+        {
+            GameObject post = Box(porch, x < 0 ? "PostW" : "PostE", "white", new(x, 1.45f, -2.8f), new(0.16f, 2.9f, 0.16f));
+            post.AddComponent<Hearthwick.Engine.Physics.BoxCollider>();
+        }
+        Box(porch, "Doormat", "rug", new(0, 0.01f, -0.6f), new(1.4f, 0.02f, 0.8f));
+        // The front door leaf stands open against the hall wall.
+        Box(porch, "FrontDoorLeaf", "doorwood", new(-0.95f, 1.15f, 0.9f), new(0.06f, 2.3f, 1.7f));
+    }
+
+    private static void BuildWindows(GameObject shell)
+    {
+        GameObject windows = Group(shell, "Windows", Vector3.Zero);
+        (string Name, float X)[] front = [("LivingWest", -12.5f), ("LivingEast", -6f), ("Kitchen", 6.5f), ("Cleaning", 13.5f)];
+        foreach (var (name, x) in front) Window(windows, "Window" + name, new(x, 1.6f, 0f), alongX: true);
+        foreach (float x in new[] { -12f, -5f, 6f, 12f }) Window(windows, $"WindowBack{x}", new(x, 1.6f, 18f), alongX: true);
+        foreach (float z in new[] { 4f, 13f }) Window(windows, $"WindowWest{z}", new(-16f, 1.6f, z), alongX: false);
+        foreach (float z in new[] { 4f, 13f }) Window(windows, $"WindowEast{z}", new(16f, 1.6f, z), alongX: false);
+    }
+
+    /// <summary>A window pane in a frame, a little thicker than the wall so it shows on both faces (decoration, not an opening).</summary>
+    private static void Window(GameObject parent, string name, Vector3 center, bool alongX)
+    {
+        Box(parent, name + "Frame", "white", center, alongX ? new(1.6f, 1.2f, 0.26f) : new(0.26f, 1.2f, 1.6f));
+        Box(parent, name + "Glass", "glass", center, alongX ? new(1.4f, 1.0f, 0.28f) : new(0.28f, 1.0f, 1.4f));
+    }
+
+    private static void BuildGrandmotherRoom(GameObject room)
+    {
+        Place(room, "furniture/bed-grand", "GrandmotherBed");
+        Place(room, "furniture/wardrobe", "Wardrobe");
+        Place(room, "furniture/dressing-table", "DressingCorner");
+        Place(room, "furniture/stool", new Vector3(-14.9f, 0, 10.5f), 0, "DressingStool");
+        Place(room, "furniture/floor-lamp", new Vector3(-15.3f, 0, 17.3f), 0, "BedLamp");
+        Put(room, Furniture.Rug(2.6f, 1.8f, "lilacfabric"), new(-12.0f, 0, 13.0f), 0, "Rug");
+    }
+
+    private static void BuildKidsRoom(GameObject room)
+    {
+        Place(room, "furniture/bed-blue", "BoyBed");
+        Place(room, "furniture/bed-pink", "GirlBed");
+        Place(room, "furniture/bookshelf", new Vector3(-5.0f, 0, 17.7f), 180, "Bookshelf");
+        Place(room, "props/toy-box", "ToyBox");
+        Place(room, "furniture/desk", "KidsDesk");
+        Put(room, Furniture.Chair("coral"), new(-3.0f, 0, 10.0f), 180, "DeskChair");
+        Put(room, Furniture.Rug(2.4f, 2.0f, "blanketblue"), new(-5.0f, 0, 12.8f), 0, "Rug");
+    }
+
+    private static void BuildLivingRoom(GameObject room)
+    {
+        Place(room, "furniture/sofa", "Sofa");
+        Place(room, "furniture/television", "Television");
+        Put(room, Furniture.Rug(3.6f, 2.4f), new(-9.0f, 0, 4.0f), 0, "Rug");
+        Place(room, "furniture/fireplace", new Vector3(-15.6f, 0, 3.0f), 90, "Fireplace");
+        Place(room, "furniture/floor-lamp", new Vector3(-11.0f, 0, 0.6f), 0, "FloorLamp");
+        Place(room, "furniture/bookshelf", new Vector3(-4.4f, 0, 7.7f), 180, "Bookshelf");
+        Put(room, Furniture.Chair("mustard"), new(-12.4f, 0, 3.8f), 90, "Armchair");
+        GameObject corner = Group(room, "ChristmasCorner", Vector3.Zero);
+        Place(corner, "party/christmas-tree", "ChristmasTree");
+        Put(corner, PartyProps.Gift("balloonred"), WorldMap.Spot("Gifts").Position, 15, "Gift1");
+        Put(corner, PartyProps.Gift("balloonblue", 0.3f), WorldMap.Spot("Gifts").Position + new Vector3(0.5f, 0, -0.4f), -10, "Gift2");
+        Put(corner, PartyProps.Gift("balloongreen", 0.25f), WorldMap.Spot("Gifts").Position + new Vector3(-0.2f, 0, -0.7f), 30, "Gift3");
+    }
+
+    private static void BuildHall(GameObject hall)
+    {
+        Put(hall, Furniture.Rug(1.6f, 12f, "teal"), new(0, 0, 8.5f), 0, "Runner");
+        Put(hall, Furniture.Counter(1.0f), new(1.55f, 0, 16.5f), -90, "HallTable");
+        Place(hall, "street/pine", new Vector3(-1.4f, 0, 17.3f), 0, "HallPlant").Transform.LocalScale = new Vector3(0.35f);
+    }
+
+    private static void BuildKitchen(GameObject room)
+    {
+        Place(room, "furniture/fridge", "Fridge");
+        Place(room, "furniture/sink", "Sink");
+        Put(room, Furniture.Counter(1.2f), new(6.2f, 0, 0.45f), 0, "CounterLeft");
+        Place(room, "furniture/counter", "KitchenCounter");
+        Put(room, Furniture.Counter(1.6f), new(9.6f, 0, 0.45f), 0, "CounterRight");
+        Place(room, "furniture/oven", "Oven");
+        Place(room, "furniture/table", "KitchenTable");
+        Place(room, "furniture/chair", "KitchenChairBoy");
+        Place(room, "furniture/chair", "KitchenChairGirl");
+        Place(room, "furniture/chair", "KitchenChairNorth");
+        Place(room, "props/brush", new Vector3(10.5f, 0, 8.5f), 0, "Brush");
+    }
+
+    private static void BuildCleaningRoom(GameObject room)
+    {
+        Place(room, "furniture/washing-machine", "WashingMachine");
+        Put(room, Furniture.Counter(1.2f), new(12.0f, 0, 0.45f), 0, "LaundryShelf");
+        Put(room, Furniture.Shelf(1.0f), new(15.6f, 0, 7.6f), -90, "Cupboard");
+    }
+
+    private static void BuildDiningHall(GameObject room)
+    {
+        Place(room, "furniture/dining-table", "DiningTable");
+        for (int i = 0; i < 3; i++)
+        {
+            Place(room, "furniture/chair", new Vector3(8.0f + i, 0, 12.9f), 0, $"ChairSouth{i}");
+            Place(room, "furniture/chair", new Vector3(8.0f + i, 0, 15.1f), 180, $"ChairNorth{i}");
+        }
+        Put(room, Furniture.Counter(2.0f), new(15.6f, 0, 11.0f), -90, "Sideboard");
+        Place(room, "furniture/floor-lamp", new Vector3(15.3f, 0, 17.3f), 0, "Lamp");
+        Put(room, Furniture.Rug(5f, 3f, "mustard"), WorldMap.Spot("DanceFloor").Position, 0, "DanceRug");
+    }
+
+    private static void BuildGarden(GameObject garden)
+    {
+        GameObject paths = Group(garden, "Paths", Vector3.Zero);
+        Slab(paths, "GatePath", new Area("GatePath", -0.9f, -6.4f, 0.9f, -3.6f), "pavement", 0.04f, "TerrianCollider", 0.1f, 1f);
+        Slab(paths, "Driveway", M.Driveway with { MinZ = -6.5f }, "asphalt", 0.03f, "Road");
+        MarkStatic(paths);
+
+        GameObject fence = Group(garden, "Fence", Vector3.Zero);
+        (float From, float To)[] runs = [(-16.2f, -0.95f), (0.95f, 7.4f), (11.6f, 16.2f)];
+        foreach (var (from, to) in runs)
+            Put(fence, StreetProps.FenceRun(to - from), new((from + to) / 2, 0, -6.3f), 0, $"Fence{from}");
+        foreach (float x in new[] { -16.2f, 16.2f })
+            Put(fence, StreetProps.FenceRun(6.2f), new(x, 0, -3.2f), 90, $"FenceSide{x}");
+        Place(garden, "street/gate", "GardenGate");
+
+        Place(garden, "street/bench", "PorchBench");
+        Place(garden, "street/tree", new Vector3(-14.0f, 0, -4.6f), 0, "GardenTree1");
+        Place(garden, "street/tree-tall", new Vector3(14.2f, 0, -4.4f), 0, "GardenTree2");
+        Place(garden, "street/tree-tall", new Vector3(-19f, 0, 6f), 0, "SideTree1");
+        Place(garden, "street/tree", new Vector3(19.5f, 0, 12f), 0, "SideTree2");
+        Place(garden, "street/pine", new Vector3(-10f, 0, 21.5f), 0, "BackTree1");
+        Place(garden, "street/tree-tall", new Vector3(4f, 0, 22f), 0, "BackTree2");
+        Place(garden, "street/pine", new Vector3(13f, 0, 21f), 0, "BackTree3");
+        foreach (float x in new[] { -6f, -3.5f, 3.5f, 5.5f })
+        {
+            GameObject bed = Group(garden, $"Flowers{x}", new(x, 0, -4.6f));
+            Box(bed, "Bed", "trunk", new(0, 0.08f, 0), new(1.4f, 0.16f, 0.6f));
+            for (int i = 0; i < 3; i++) Ball(bed, $"Flower{i}", i % 2 == 0 ? "balloonred" : "balloonyellow", new(-0.45f + i * 0.45f, 0.25f, 0), 0.26f);
+            MarkStatic(bed);
+        }
+    }
+}
