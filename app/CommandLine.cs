@@ -37,6 +37,7 @@ public sealed class CommandLine
         Script steps, one a line (# starts a comment):
           wait SECONDS | click NAME | key KEY | hold KEY SECONDS | axis NAME VALUE SECONDS
           expect-active NAME | expect-inactive NAME | expect-scene NAME | expect-pref KEY VALUE | screenshot FILE
+        While a full-screen ad covers the game, only 'click Close' (or Skip) and 'key Escape' reach it.
 
         Exit codes: 0 done, 1 a script step, the autoplay or the validation failed, 2 a bad command line or
         script, 3 no window could be opened.

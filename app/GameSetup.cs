@@ -1,4 +1,5 @@
 using Hearthwick.Desktop;
+using Hearthwick.Desktop.Overlays;
 using Hearthwick.Desktop.Ui;
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
@@ -17,6 +18,8 @@ public static class GameSetup
     public static void Register(World world, bool headless)
     {
         world.RegisterScene(WindowTestScene.Name, new CodeScene(WindowTestScene.Build));
+        world.RegisterScene(EffectsTestScene.Name, new CodeScene(EffectsTestScene.Build));
+        world.RegisterScene(OverlayTestScene.Name, new CodeScene(OverlayTestScene.Build));
 
         string content;
         GameSettings settings;
@@ -36,8 +39,27 @@ public static class GameSetup
         PlatformServices.Install(world, settings, headless ? PlatformOptions.Headless : null);
     }
 
-    /// <summary>The layers drawn over the 3D view: the interface.</summary>
-    public static void AddOverlays(DesktopWindow window) => window.AddOverlay(new UiLayer());
+    /// <summary>The layers drawn over the 3D view, bottom first: the interface, then the platform's ads and
+    /// notices. Also lets the game's quit close the window.</summary>
+    public static void AddOverlays(DesktopWindow window)
+    {
+        var ui = new UiLayer();
+        window.AddOverlay(ui);
+        window.AddOverlay(new PlatformLayer(window.World, ui));
+        if (PlatformServices.Find(window.World) is { } services) ConnectLifetime(window, services.Lifetime);
+    }
+
+    /// <summary>A quit asked by the game ends the loop after the frame; the window's disposal then saves the
+    /// preferences. The desktop cannot keep the screen awake, so that setting is only reported.</summary>
+    private static void ConnectLifetime(DesktopWindow window, AppLifetime lifetime)
+    {
+        lifetime.QuitAsked += window.Close;
+        if (lifetime.QuitRequested) window.Close();
+        lifetime.SleepChanged += sleep =>
+        {
+            if (sleep == ScreenSleep.Never) window.World.Log.Info("The game asks to keep the screen awake; the desktop window cannot stop the screen saver, so the system's setting applies.");
+        };
+    }
 
     /// <summary>Where the program starts without --scene: the game's first scene once it exists.</summary>
     public static string DefaultScene(World world) => world.HasScene(StartScene) ? StartScene : WindowTestScene.Name;

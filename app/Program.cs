@@ -2,6 +2,7 @@ using Hearthwick.App.Scripting;
 using Hearthwick.Desktop;
 using Hearthwick.Engine.Audio;
 using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Platform;
 
 namespace Hearthwick.App;
 
@@ -98,10 +99,12 @@ public static class Program
         if (tasks.Count == 0) Console.Error.WriteLine("hearthwick: running headless; Ctrl-C stops.");
         int? exit = null;
         world.Step(HeadlessFrameTime); // the frame that puts the first scene in place, before any step looks at it
+        AppLifetime? lifetime = PlatformServices.Find(world)?.Lifetime;
         while (!stop && exit is null)
         {
             exit = TickAll(world, tasks);
             if (exit is null) world.Step(HeadlessFrameTime);
+            if (lifetime is { QuitRequested: true }) exit ??= 0;
         }
         world.Quit();
         return exit ?? 0;

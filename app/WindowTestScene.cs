@@ -74,7 +74,7 @@ public static class WindowTestScene
         var labelText = label.AddComponent<Text>();
         labelText.Value = "Play";
         labelText.FontSize = 48f;
-        labelText.Color = UiColor.White;
+        labelText.Color = Color.White;
     }
 
     /// <summary>A rectangle anchored and pivoted at <paramref name="anchor"/> of its parent, in reference pixels.</summary>

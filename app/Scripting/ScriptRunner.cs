@@ -1,6 +1,7 @@
 using System.Globalization;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Platform;
 using Hearthwick.Engine.UI;
 
 namespace Hearthwick.App.Scripting;
@@ -78,8 +79,18 @@ public sealed class ScriptRunner : IFrameTask
     {
         switch (step.Kind)
         {
+            case StepKind.Click when CoveringAd(world) is { } screen:
+                if (step.Name is not ("Close" or "Skip") && step.Name != screen.CloseLabel)
+                    throw new StepFailed($"a full-screen ad covers the game, so '{step.Name}' cannot be clicked; close the ad first with 'click {screen.CloseLabel}'");
+                screen.Close();
+                break;
+            case StepKind.Key or StepKind.Hold when CoveringAd(world) is { } screen:
+                if (step.Key != KeyCode.Escape)
+                    throw new StepFailed($"a full-screen ad covers the game, so the key {step.Key} does not reach it; close the ad first with 'key Escape' or 'click {screen.CloseLabel}'");
+                screen.Close();
+                break;
             case StepKind.Click:
-                IClickable button = WorldQueries.FindClickable(world, step.Name)
+                IClickable button = Clickables.Find(world, step.Name)
                     ?? throw new StepFailed($"no active button named or labelled '{step.Name}' in scene '{world.ActiveScene.Name}'");
                 if (!button.IsInteractable) throw new StepFailed($"the button '{step.Name}' is not interactable");
                 world.MakeCurrent();
@@ -115,6 +126,9 @@ public sealed class ScriptRunner : IFrameTask
         }
     }
 
+    /// <summary>The full-screen ad on the screen, which takes every click and key until it is closed.</summary>
+    private static AdScreen? CoveringAd(World world) => PlatformServices.Find(world)?.Screen is { IsShowing: true } screen ? screen : null;
+
     private bool Finished(ScriptStep step, World world, double elapsed)
     {
         switch (step.Kind)
@@ -146,7 +160,7 @@ public sealed class ScriptRunner : IFrameTask
 
     private static void ExpectActivity(World world, string name, bool active)
     {
-        List<GameObject> found = WorldQueries.FindAll(world, name);
+        List<GameObject> found = world.Objects.Where(go => go.Name == name || go.Path == name).ToList();
         if (found.Count == 0) throw new StepFailed($"no object named '{name}' in scene '{world.ActiveScene.Name}'");
         bool anyActive = found.Any(go => go.ActiveInHierarchy);
         if (active && !anyActive) throw new StepFailed($"'{name}' is inactive");

@@ -92,7 +92,7 @@ internal sealed partial class SceneBinder
         if (Numbers.IsNumber(t)) return Numbers.TryConvert(v, t, out object? n) ? new ConstantNode(n) : Wrong(at, field, t, v);
         if (t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion)) return ConvertVector(v, t, at, field);
         if (SceneColors.IsColor(t))
-            return v.ValueKind == JsonValueKind.String && SceneColors.TryParse(v.GetString()!, t, out object? c) ? new ConstantNode(c) : Wrong(at, field, t, v);
+            return v.ValueKind == JsonValueKind.String && SceneColors.TryParse(v.GetString()!, out object? c) ? new ConstantNode(c) : Wrong(at, field, t, v);
         if (AssetName(v) is { } asset)
         {
             if (_loader.Assets.TryGet(t, asset, out object? found, out string? error)) return new ConstantNode(found);

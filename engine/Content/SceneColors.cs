@@ -1,23 +1,16 @@
-using System.Numerics;
 using Hearthwick.Engine.Core;
-using Hearthwick.Engine.UI;
-using RenderColor = Hearthwick.Engine.Rendering.Color;
 
 namespace Hearthwick.Engine.Content;
 
-/// <summary>The colour types a scene file can set from "#RRGGBB" or "#RRGGBBAA".</summary>
+/// <summary>Colours in scene files: "#RRGGBB" or "#RRGGBBAA".</summary>
 internal static class SceneColors
 {
-    public static bool IsColor(Type t) => t == typeof(Rgba) || t == typeof(UiColor) || t == typeof(RenderColor);
+    public static bool IsColor(Type t) => t == typeof(Color);
 
-    public static bool TryParse(string text, Type t, out object? color)
+    public static bool TryParse(string text, out object? color)
     {
-        color = null;
-        if (!Rgba.TryParseHex(text, out Rgba rgba)) return false;
-        Vector4 c = rgba.ToVector4();
-        color = t == typeof(UiColor) ? new UiColor(c.X, c.Y, c.Z, c.W)
-            : t == typeof(RenderColor) ? new RenderColor(c.X, c.Y, c.Z, c.W)
-            : rgba;
-        return true;
+        bool ok = Color.TryFromHex(text, out Color c);
+        color = ok ? c : null;
+        return ok;
     }
 }

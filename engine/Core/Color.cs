@@ -1,39 +1,57 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Hearthwick.Engine.Core;
 
-/// <summary>An 8-bit-per-channel colour, written in scene files as "#RRGGBB" or "#RRGGBBAA".</summary>
-public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+/// <summary>The engine's one colour: red, green, blue and alpha, each 0..1 (straight alpha), written in scene
+/// files as "#RRGGBB" or "#RRGGBBAA".</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
-    public static readonly Rgba White = new(255, 255, 255);
-    public static readonly Rgba Black = new(0, 0, 0);
-    public static readonly Rgba Clear = new(0, 0, 0, 0);
+    public static readonly Color White = new(1f, 1f, 1f);
+    public static readonly Color Black = new(0f, 0f, 0f);
+    public static readonly Color Clear = new(0f, 0f, 0f, 0f);
 
-    /// <summary>From channels in 0..1 (values outside are clamped).</summary>
-    public static Rgba FromFloats(float r, float g, float b, float a = 1f) => new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+    /// <summary>From 8-bit channels.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    /// <summary>Channels in 0..1.</summary>
-    public Vector4 ToVector4() => new(R / 255f, G / 255f, B / 255f, A / 255f);
+    /// <summary>"#RRGGBB" or "#RRGGBBAA" (the '#' may be left out).</summary>
+    public static Color FromHex(string hex)
+        => TryFromHex(hex, out Color c) ? c : throw new FormatException($"'{hex}' is not a colour; write it as #RRGGBB or #RRGGBBAA.");
 
-    public Rgba WithAlpha(float alpha) => this with { A = ToByte(alpha) };
-
-    public static bool TryParseHex(string text, out Rgba color)
+    public static bool TryFromHex(string? hex, out Color color)
     {
         color = default;
-        if (text.Length is not (7 or 9) || text[0] != '#') return false;
-        if (!uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
-        if (text.Length == 7) v = (v << 8) | 0xFF;
-        color = new Rgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
+        if (hex is null) return false;
+        ReadOnlySpan<char> s = hex.AsSpan().Trim();
+        if (s.StartsWith("#")) s = s[1..];
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint v)) return false;
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }
 
-    public static Rgba ParseHex(string text)
-        => TryParseHex(text, out Rgba c) ? c : throw new FormatException($"'{text}' is not a colour; write it as #RRGGBB or #RRGGBBAA.");
+    /// <summary>Channel by channel, <paramref name="t"/> clamped to 0..1.</summary>
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    }
 
-    public string ToHex() => A == 255 ? $"#{R:X2}{G:X2}{B:X2}" : $"#{R:X2}{G:X2}{B:X2}{A:X2}";
+    public Color WithAlpha(float a) => this with { A = a };
+
+    /// <summary>Brightens or darkens; the alpha stays.</summary>
+    public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    /// <summary>Tints: channel by channel, alpha included.</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public byte R8 => ToByte(R);
+    public byte G8 => ToByte(G);
+    public byte B8 => ToByte(B);
+    public byte A8 => ToByte(A);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    public string ToHex() => $"#{R8:X2}{G8:X2}{B8:X2}" + (A8 == 255 ? "" : $"{A8:X2}");
 
     public override string ToString() => ToHex();
-
-    private static byte ToByte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 }

@@ -7,7 +7,8 @@ namespace Hearthwick.Desktop;
 
 /// <summary>
 /// The game's window: runs the world one frame at a time with the keyboard, the focus, the 3D view, the
-/// overlays, the sound and screenshots. A frame: read input → overlays' Update → <see cref="BeforeStep"/> →
+/// overlays, the sound and screenshots. A frame: read input (unless an overlay captures all of it) → overlays'
+/// Update → <see cref="BeforeStep"/> →
 /// <c>world.Step</c>, whose drawing phase draws the 3D view, then the overlays, then takes a screenshot if one
 /// was asked for → the sound is topped up.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class DesktopWindow : IDisposable
     private readonly List<(string Path, Action<string?> Done)> _screenshots = new();
     private readonly Stopwatch _phase = new();
     private bool _focused = true;
+    private bool _allCaptured;
     private bool _closed;
 
     /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> where no display can be had.</summary>
@@ -86,8 +88,22 @@ public sealed class DesktopWindow : IDisposable
             if (!focused) _world.Input.ReleaseAll();
             _world.NotifyFocus(focused);
         }
-        if (focused) KeyboardMap.Read(_world.Input);
-        foreach (IOverlayLayer layer in _overlays) layer.Update(_world);
+        IOverlayLayer? capturer = null;
+        InputCapture capture = InputCapture.None;
+        for (int i = _overlays.Count - 1; i >= 0; i--)
+        {
+            InputCapture c = _overlays[i].Capture;
+            if (c > capture) (capture, capturer) = (c, _overlays[i]);
+        }
+        // Whatever was held when a full-screen ad came up is let go, so nothing walks on behind it.
+        if (capture == InputCapture.All && !_allCaptured) _world.Input.ReleaseAll();
+        _allCaptured = capture == InputCapture.All;
+        if (focused && !_allCaptured) KeyboardMap.Read(_world.Input);
+        foreach (IOverlayLayer layer in _overlays)
+        {
+            if (capturer is null || ReferenceEquals(layer, capturer)) layer.Update(_world);
+            else layer.UpdateBlocked(_world);
+        }
         BeforeStep?.Invoke();
         _phase.Reset();
         _world.Step(dt);

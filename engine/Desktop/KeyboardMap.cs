@@ -3,7 +3,8 @@ using Raylib_cs;
 
 namespace Hearthwick.Desktop;
 
-/// <summary>Copies the keyboard and mouse buttons into the world's input each frame.</summary>
+/// <summary>Copies the keyboard and mouse buttons into the world's input as this frame's device values (which
+/// last one frame, so scripted keys are left alone).</summary>
 internal static class KeyboardMap
 {
     private static readonly (KeyCode Key, int Raylib)[] Keys = Build();
@@ -26,10 +27,11 @@ internal static class KeyboardMap
 
     public static void Read(InputState input)
     {
-        foreach ((KeyCode key, int code) in Keys) input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)code));
-        input.SetKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        foreach ((KeyCode key, int code) in Keys)
+            if (Raylib.IsKeyDown((KeyboardKey)code)) input.SetDeviceKey(key, true);
+        if (Raylib.IsMouseButtonDown(MouseButton.Left)) input.SetDeviceKey(KeyCode.Mouse0, true);
+        if (Raylib.IsMouseButtonDown(MouseButton.Right)) input.SetDeviceKey(KeyCode.Mouse1, true);
+        if (Raylib.IsMouseButtonDown(MouseButton.Middle)) input.SetDeviceKey(KeyCode.Mouse2, true);
         input.PointerPosition = Raylib.GetMousePosition();
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Hearthwick.Engine.Rendering;
 using Raylib_cs;
-using Color = Hearthwick.Engine.Rendering.Color;
+using Color = Hearthwick.Engine.Core.Color;
 using Material = Hearthwick.Engine.Rendering.Material;
 
 namespace Hearthwick.Desktop;

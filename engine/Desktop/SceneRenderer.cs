@@ -2,14 +2,14 @@ using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 using Raylib_cs;
-using Color = Hearthwick.Engine.Rendering.Color;
+using Color = Hearthwick.Engine.Core.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Hearthwick.Desktop;
 
 /// <summary>
 /// Draws the world's 3D view from its active camera: the sky, the merged static geometry, every other enabled
-/// renderer on an active object that the camera can see, then the blob shadows.
+/// renderer on an active object that the camera can see, the blob shadows, then the particles.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public static readonly Color SkyHorizon = Color.FromHex("#E9F6FF");
 
     private readonly LitShader _shader = new();
+    private readonly ParticleRenderer _particles = new();
     private readonly TextureCache _textures = new();
     private readonly GpuMesh[] _primitives;
     private readonly GpuMesh _shadowQuad;
@@ -80,6 +81,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
         }
         DrawShadows(world, set, frustum);
+        _particles.Draw(camera, height);
+        DrawCalls += _particles.DrawCalls;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -174,6 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (GpuMesh m in _primitives) m.Dispose();
         Raylib.UnloadTexture(_shadowTexture);
         _textures.Dispose();
+        _particles.Dispose();
         _shader.Dispose();
         // The material's shader is ours and already gone; its maps array is raylib's to free.
         Raylib.MemFree(_rlMaterial.Maps);

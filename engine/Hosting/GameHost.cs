@@ -133,21 +133,7 @@ public sealed class GameHost : IDisposable
         button.Click();
     }
 
-    public IClickable? FindClickable(string nameOrLabel)
-    {
-        IClickable? byLabel = null;
-        foreach (GameObject go in World.Objects)
-        {
-            if (!go.ActiveInHierarchy) continue;
-            foreach (Component c in go.Components)
-            {
-                if (c is not IClickable clickable || c is Behaviour { Enabled: false }) continue;
-                if (go.Name == nameOrLabel || go.Path == nameOrLabel) return clickable;
-                if (byLabel is null && clickable.Label == nameOrLabel) byLabel = clickable;
-            }
-        }
-        return byLabel;
-    }
+    public IClickable? FindClickable(string nameOrLabel) => Clickables.Find(World, nameOrLabel);
 
     // Reading the world
 

@@ -21,9 +21,9 @@ public sealed class Joystick : Behaviour, IPointerHandler, IVirtualInputSource
     /// <summary>Deflections shorter than this (as a fraction of the full throw) count as none.</summary>
     public float DeadZone { get; set; } = 0.08f;
 
-    public UiColor BaseColor { get; set; } = UiColor.White.WithAlpha(0.35f);
+    public Color BaseColor { get; set; } = Color.White.WithAlpha(0.35f);
 
-    public UiColor KnobColor { get; set; } = UiColor.White.WithAlpha(0.92f);
+    public Color KnobColor { get; set; } = Color.White.WithAlpha(0.92f);
 
     /// <summary>This frame's stick from the pointer and the keys, at most 1 long (+X right, +Y forward).</summary>
     public Vector2 Stick { get; private set; }

@@ -22,7 +22,7 @@ public sealed class TouchButton : Behaviour, IPointerHandler, IVirtualInputSourc
 
     public KeyCode GamepadKey { get => _gamepadKey ?? DefaultKeys(ButtonName).Gamepad; set => _gamepadKey = value; }
 
-    public UiColor PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f);
+    public Color PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f);
 
     public bool IsPressed { get; private set; }
 

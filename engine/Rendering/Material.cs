@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Engine.Rendering;
 

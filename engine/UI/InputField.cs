@@ -1,4 +1,5 @@
 using System.Text;
+using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Engine.UI;
 
@@ -42,7 +43,7 @@ public sealed class InputField : Selectable
 
     public float FontSize { get; set; } = 30f;
 
-    public UiColor TextColor { get; set; } = UiPalette.Body;
+    public Color TextColor { get; set; } = UiPalette.Body;
 
     public bool IsFocused { get; private set; }
 

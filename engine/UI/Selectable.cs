@@ -12,10 +12,10 @@ public abstract class Selectable : Behaviour, IPointerHandler
 {
     public bool Interactable { get; set; } = true;
 
-    public UiColor NormalColor { get; set; } = UiColor.White;
-    public UiColor HighlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
-    public UiColor PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
-    public UiColor DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.6f);
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.92f, 0.92f, 0.92f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.6f);
 
     internal bool IsHovered;
     internal bool IsPressed;
@@ -28,7 +28,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
         : IsHovered ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    public UiColor Tint => State switch
+    public Color Tint => State switch
     {
         SelectionState.Disabled => DisabledColor,
         SelectionState.Pressed => PressedColor,

@@ -1,3 +1,5 @@
+using Hearthwick.Engine.Core;
+
 namespace Hearthwick.Engine.UI;
 
 /// <summary>
@@ -14,9 +16,9 @@ public sealed class Slider : Selectable
 
     public ValueEvent<float> OnValueChanged { get; } = new();
 
-    public UiColor TrackColor { get; set; } = UiPalette.Secondary;
-    public UiColor FillColor { get; set; } = UiPalette.Primary;
-    public UiColor HandleColor { get; set; } = UiColor.White;
+    public Color TrackColor { get; set; } = UiPalette.Secondary;
+    public Color FillColor { get; set; } = UiPalette.Primary;
+    public Color HandleColor { get; set; } = Color.White;
 
     public float MinValue { get => _min; set { _min = value; Set(_value, notify: true); } }
 

@@ -1,3 +1,5 @@
+using Hearthwick.Engine.Core;
+
 namespace Hearthwick.Engine.UI;
 
 /// <summary>An on/off switch: a click flips it. Drawn as a sliding switch unless its object has an image of its own.</summary>
@@ -7,9 +9,9 @@ public sealed class Toggle : Selectable, IClickable
 
     public ValueEvent<bool> OnValueChanged { get; } = new();
 
-    public UiColor OnColor { get; set; } = UiPalette.Primary;
+    public Color OnColor { get; set; } = UiPalette.Primary;
 
-    public UiColor OffColor { get; set; } = UiPalette.Secondary;
+    public Color OffColor { get; set; } = UiPalette.Secondary;
 
     public bool IsOn { get => _isOn; set => Set(value, notify: true); }
 

@@ -34,6 +34,9 @@ public sealed class UiLayer : IOverlayLayer, IDisposable
     /// <summary>Where the interface's text comes from (the font file, or raylib's built-in font).</summary>
     public string FontDescription => _fonts.Description;
 
+    /// <summary>The interface's fonts, shared with the layers drawn over it.</summary>
+    internal UiFonts Fonts => _fonts;
+
     public void Update(World world)
     {
         _typed.Clear();
@@ -59,6 +62,19 @@ public sealed class UiLayer : IOverlayLayer, IDisposable
         bool fire = pointer.Held && !_events.PressStartedOnInterface && !_events.PointerOverInterface;
         DeviceInput.Write(world.Input, typing: _events.FocusedField is not null, fire);
         UpdateCursor();
+    }
+
+    /// <summary>Another layer holds the pointer (an ad covers the interface): a press in progress ends without
+    /// a click, nothing is hovered, and no device input reaches the world.</summary>
+    public void UpdateBlocked(World world)
+    {
+        _events.Process(world, new PointerInput
+        {
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+            Position = new System.Numerics.Vector2(-1e6f, -1e6f),
+        });
+        world.Input.PointerOverInterface = true;
     }
 
     public void Draw(World world)

@@ -3,15 +3,17 @@ using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
 using Hearthwick.Engine.UI;
 using Raylib_cs;
+using Color = Hearthwick.Engine.Core.Color;
 using Image = Hearthwick.Engine.UI.Image;
+using RlColor = Raylib_cs.Color;
 
 namespace Hearthwick.Desktop.Ui;
 
 /// <summary>Draws a laid-out interface over the window: images, fills, texts, sliders, input fields and the joystick.</summary>
 internal sealed class UiRenderer
 {
-    private static readonly UiColor FieldBorder = UiColor.FromHex("#D8D2C6");
-    private static readonly UiColor Shadow = new(0f, 0f, 0f, 0.18f);
+    private static readonly Color FieldBorder = Color.FromHex("#D8D2C6");
+    private static readonly Color Shadow = new(0f, 0f, 0f, 0.18f);
 
     private readonly UiFonts _fonts;
     private readonly SpriteTextures _sprites;
@@ -51,7 +53,7 @@ internal sealed class UiRenderer
         return new Rectangle(l, t, w, h);
     }
 
-    private static Color ToColor(UiColor c, float alpha = 1f) => new(
+    private static RlColor ToColor(Color c, float alpha = 1f) => new(
         (byte)Math.Clamp(MathF.Round(c.R * 255f), 0f, 255f),
         (byte)Math.Clamp(MathF.Round(c.G * 255f), 0f, 255f),
         (byte)Math.Clamp(MathF.Round(c.B * 255f), 0f, 255f),
@@ -61,7 +63,7 @@ internal sealed class UiRenderer
 
     private void DrawImage(UiNode node, Image image)
     {
-        UiColor color = image.Color * TintOf(node.Object);
+        Color color = image.Color * TintOf(node.Object);
         Rectangle dest = Screen(node.Rect);
         if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
@@ -79,17 +81,17 @@ internal sealed class UiRenderer
         if (clip) Raylib.EndScissorMode();
     }
 
-    private static UiColor TintOf(GameObject go)
+    private static Color TintOf(GameObject go)
     {
         foreach (Component c in go.Components)
         {
             if (c is Button b) return b.Tint;
-            if (c is TouchButton t) return t.IsHeld || t.IsPressed ? t.PressedColor : UiColor.White;
+            if (c is TouchButton t) return t.IsHeld || t.IsPressed ? t.PressedColor : Color.White;
         }
-        return UiColor.White;
+        return Color.White;
     }
 
-    private void DrawSprite(Sprite? sprite, Rectangle dest, Color color)
+    private void DrawSprite(Sprite? sprite, Rectangle dest, RlColor color)
     {
         if (sprite is null || sprite.Shape == SpriteShape.Square)
         {
@@ -102,7 +104,7 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Nine slices: corners keep the sprite's radius (scaled), edges and middle stretch; the shadow reaches outside the rectangle.</summary>
-    private void DrawSliced(Texture2D texture, SpriteRaster raster, Sprite sprite, Rectangle dest, Color color)
+    private void DrawSliced(Texture2D texture, SpriteRaster raster, Sprite sprite, Rectangle dest, RlColor color)
     {
         float radius = Math.Min(sprite.CornerRadius * _scaling.Scale, Math.Min(dest.Width, dest.Height) / 2f);
         if (radius < 0.5f) { Raylib.DrawRectangleRec(dest, color); return; }
@@ -125,7 +127,7 @@ internal sealed class UiRenderer
     }
 
     /// <summary>A clockwise fill from the top, drawn as a fan of textured triangles from the centre to the rectangle's edge.</summary>
-    private void DrawRadial(Sprite sprite, Rectangle dest, float amount, Color color)
+    private void DrawRadial(Sprite sprite, Rectangle dest, float amount, RlColor color)
     {
         if (amount <= 0f) return;
         (Texture2D texture, _) = _sprites.Get(sprite);
@@ -184,7 +186,7 @@ internal sealed class UiRenderer
         DrawLines(lines, font, px, dest, text.Alignment, px * text.LineSpacing, ToColor(text.Color, node.Alpha));
     }
 
-    private static void DrawLines(TextLines lines, Font font, int px, Rectangle dest, TextAnchor alignment, float spacing, Color color)
+    private static void DrawLines(TextLines lines, Font font, int px, Rectangle dest, TextAnchor alignment, float spacing, RlColor color)
     {
         int count = lines.Lines.Count;
         float blockHeight = count * px + (count - 1) * spacing;
@@ -238,10 +240,10 @@ internal sealed class UiRenderer
         float radius = height * 0.4f;
         Vector2 knob = new(toggle.IsOn ? track.X + track.Width - height / 2f : track.X + height / 2f, track.Y + height / 2f);
         DrawCircle(knob + new Vector2(0f, radius * 0.1f), radius, ToColor(Shadow, alpha));
-        DrawCircle(knob, radius, ToColor(UiColor.White, alpha));
+        DrawCircle(knob, radius, ToColor(Color.White, alpha));
     }
 
-    private void DrawCircle(Vector2 centre, float radius, Color color)
+    private void DrawCircle(Vector2 centre, float radius, RlColor color)
         => DrawSprite(Sprites.Circle, new Rectangle(centre.X - radius, centre.Y - radius, radius * 2f, radius * 2f), color);
 
     private void DrawField(UiNode node, InputField field)
@@ -252,7 +254,7 @@ internal sealed class UiRenderer
         {
             float edge = Math.Max(1f, 3f * _scaling.Scale);
             DrawSprite(Sprites.PanelFlat, dest, ToColor(field.IsFocused ? UiPalette.Primary : FieldBorder, alpha));
-            DrawSprite(Sprites.PanelFlat, new Rectangle(dest.X + edge, dest.Y + edge, dest.Width - 2f * edge, dest.Height - 2f * edge), ToColor(UiColor.White, alpha));
+            DrawSprite(Sprites.PanelFlat, new Rectangle(dest.X + edge, dest.Y + edge, dest.Width - 2f * edge, dest.Height - 2f * edge), ToColor(Color.White, alpha));
         }
         float pad = 20f * _scaling.Scale;
         var inner = new Rectangle(dest.X + pad, dest.Y, Math.Max(0f, dest.Width - 2f * pad), dest.Height);
@@ -261,7 +263,7 @@ internal sealed class UiRenderer
         bool empty = field.Text.Length == 0;
         TextLines lines = TextLines.For(field);
         lines.Update(empty ? field.Placeholder : field.Text, font, px, false, 0f);
-        UiColor colour = empty ? field.TextColor.WithAlpha(field.TextColor.A * 0.45f) : field.TextColor;
+        Color colour = empty ? field.TextColor.WithAlpha(field.TextColor.A * 0.45f) : field.TextColor;
         // Long text keeps its end (where typing happens) in view.
         float overflow = Math.Max(0f, lines.MaxWidth - inner.Width + px * 0.2f);
         Raylib.BeginScissorMode((int)inner.X, (int)dest.Y, (int)MathF.Ceiling(inner.Width), (int)MathF.Ceiling(dest.Height));
@@ -281,7 +283,7 @@ internal sealed class UiRenderer
         float side = Math.Min(dest.Width, dest.Height);
         Vector2 centre = new(dest.X + dest.Width / 2f, dest.Y + dest.Height / 2f);
         DrawCircle(centre, side / 2f, ToColor(stick.BaseColor, node.Alpha));
-        DrawSprite(Sprites.Ring, new Rectangle(centre.X - side / 2f, centre.Y - side / 2f, side, side), ToColor(UiColor.White.WithAlpha(0.55f), node.Alpha));
+        DrawSprite(Sprites.Ring, new Rectangle(centre.X - side / 2f, centre.Y - side / 2f, side, side), ToColor(Color.White.WithAlpha(0.55f), node.Alpha));
         Vector2 knob = centre + new Vector2(stick.Stick.X, -stick.Stick.Y) * side * 0.27f;
         float knobRadius = side * 0.21f;
         DrawCircle(knob + new Vector2(0f, knobRadius * 0.1f), knobRadius, ToColor(Shadow, node.Alpha));

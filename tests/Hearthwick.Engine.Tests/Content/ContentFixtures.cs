@@ -44,7 +44,7 @@ public sealed class FieldProbe : Behaviour
     public Vector3 offset;
     public Vector4 corners;
     public Quaternion turn = Quaternion.Identity;
-    public Rgba tint;
+    public Color tint;
     public int? maybe = 1;
     public List<int> numbers = new();
     public float[] weights = [];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 
 namespace Hearthwick.Engine.Tests.Rendering;

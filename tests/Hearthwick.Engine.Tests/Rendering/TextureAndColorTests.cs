@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 
 namespace Hearthwick.Engine.Tests.Rendering;
