@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Effects;
 using Hearthwick.Engine.MiniMap;
+using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Rendering;
 using Hearthwick.Engine.UI;
 
@@ -10,13 +11,14 @@ namespace Hearthwick.App;
 /// <summary>
 /// A street corner for checking the effects and the minimap: grass, a road and a few houses, the player
 /// (a lilac capsule) with two checkpoint markers ahead of her, one close by and one far down the road, a parked
-/// car and two children, each with its minimap marker, and the minimap on its own canvas ("MapCanvas").
+/// car and two children, each with its minimap marker, and the minimap on its own canvas ("MapCanvas"). The
+/// grass is walkable and the houses block the way, so the minimap can show the route.
 /// </summary>
 public static class EffectsTestScene
 {
     public const string Name = "EffectsTest";
 
-    public static readonly Vector3 NearMarker = new(1.5f, 0.05f, 4f);
+    public static readonly Vector3 NearMarker = new(1.5f, 0.05f, 5f);
     public static readonly Vector3 FarMarker = new(-2f, 0.05f, 30f);
 
     public static void Build(Scene scene)
@@ -30,7 +32,9 @@ public static class EffectsTestScene
         camera.Transform.LookAt(new Vector3(0f, 0.6f, 6f));
         camera.AddComponent<Camera>();
 
-        Solid("Grass", PrimitiveMesh.Plane, new Material(Color.White, "grass") { Name = "Grass", Tiling = new Vector2(20f, 20f) }, new Vector3(0f, 0f, 20f), new Vector3(8f, 1f, 8f));
+        GameObject grass = Solid("Grass", PrimitiveMesh.Plane, new Material(Color.White, "grass") { Name = "Grass", Tiling = new Vector2(20f, 20f) }, new Vector3(0f, 0f, 20f), new Vector3(8f, 1f, 8f));
+        grass.Tag = "TerrianCollider"; // walkable, for the minimap's route
+        grass.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.02f, 10f);
         Solid("Road", PrimitiveMesh.Box, new Material(Color.White, "road") { Name = "Road", Tiling = new Vector2(1f, 12f) }, new Vector3(0f, 0.01f, 20f), new Vector3(6f, 0.02f, 80f));
         var pavement = new Material(Color.FromHex("#C8C3B8")) { Name = "Pavement" };
         Solid("Pavement Left", PrimitiveMesh.Box, pavement, new Vector3(-4.5f, 0.06f, 20f), new Vector3(3f, 0.12f, 80f));
@@ -40,7 +44,7 @@ public static class EffectsTestScene
         {
             float side = i % 2 == 0 ? -1f : 1f;
             var wall = new Material(Color.FromHex(walls[i % 3])) { Name = "House " + walls[i % 3] };
-            Solid("House " + i, PrimitiveMesh.Box, wall, new Vector3(side * 10f, 2f, 6f + i * 9f), new Vector3(7f, 4f, 6f));
+            Solid("House " + i, PrimitiveMesh.Box, wall, new Vector3(side * 10f, 2f, 6f + i * 9f), new Vector3(7f, 4f, 6f)).AddComponent<BoxCollider>();
         }
         var tree = new Material(Color.FromHex("#4F8F3A")) { Name = "Tree" };
         for (int i = 0; i < 4; i++) Solid("Tree " + i, PrimitiveMesh.Sphere, tree, new Vector3(i % 2 == 0 ? -6.5f : 6.5f, 1.5f, 12f + i * 12f), new Vector3(2.2f, 3f, 2.2f));
@@ -61,7 +65,9 @@ public static class EffectsTestScene
         mapCanvas.AddComponent<Canvas>();
         var mapObject = new GameObject("MiniMap");
         mapObject.Transform.SetParent(mapCanvas.Transform, worldPositionStays: false);
-        mapObject.AddComponent<MiniMap>().Target = player.Transform;
+        var map = mapObject.AddComponent<MiniMap>();
+        map.Target = player.Transform;
+        map.ViewSize = 36f;
     }
 
     private static void Checkpoint(string name, Vector3 at)
@@ -85,7 +91,7 @@ public static class EffectsTestScene
         return go;
     }
 
-    private static void Solid(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale)
+    private static GameObject Solid(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
@@ -94,5 +100,6 @@ public static class EffectsTestScene
         r.Mesh = mesh;
         r.Material = material;
         r.IsStatic = true;
+        return go;
     }
 }

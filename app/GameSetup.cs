@@ -39,10 +39,11 @@ public static class GameSetup
         PlatformServices.Install(world, settings, headless ? PlatformOptions.Headless : null);
     }
 
-    /// <summary>The layers drawn over the 3D view, bottom first: the interface, then the platform's ads and
-    /// notices. Also lets the game's quit close the window.</summary>
+    /// <summary>The layers drawn over the 3D view, bottom first: the minimap, the interface, then the platform's
+    /// ads and notices. Also lets the game's quit close the window.</summary>
     public static void AddOverlays(DesktopWindow window)
     {
+        window.AddOverlay(new MiniMapLayer(window.World));
         var ui = new UiLayer();
         window.AddOverlay(ui);
         window.AddOverlay(new PlatformLayer(window.World, ui));

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Hearthwick.Engine.Rendering;
+using Color = Hearthwick.Engine.Core.Color;
+
+namespace Hearthwick.Desktop.Overlays;
+
+/// <summary>The outline of one static renderer seen from above: its corners on the ground (world X and Z), its colour
+/// and the heights it spans.</summary>
+internal sealed record Footprint(Vector2[] Corners, Vector2 Centre, float Reach, Color Color, float Bottom, float Top);
+
+/// <summary>
+/// What the minimap draws of the scene: the footprints of the static renderers (they promise not to move),
+/// lowest first so walls and furniture lie over the floors, made again whenever the set of static renderers changes.
+/// </summary>
+internal sealed class MapFootprints
+{
+    private const int RoundSegments = 12;
+
+    private static readonly Vector3[] Square = [new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f)];
+    private static readonly Vector3[] PlaneSquare = Square.Select(p => p * 10f).ToArray();
+    private static readonly Vector3[] Round = Enumerable.Range(0, RoundSegments)
+        .Select(i => new Vector3(0.5f * MathF.Cos(i * MathF.Tau / RoundSegments), 0f, 0.5f * MathF.Sin(i * MathF.Tau / RoundSegments))).ToArray();
+
+    private readonly Dictionary<string, Color> _textureTints = new(StringComparer.Ordinal);
+    private int _version = -1;
+
+    public List<Footprint> All { get; } = new();
+
+    public void Refresh(RenderSet set)
+    {
+        if (set.StaticVersion == _version) return;
+        _version = set.StaticVersion;
+        All.Clear();
+        foreach (MeshRenderer r in set.Renderers)
+            if (r.IsStatic) All.Add(Of(r));
+        All.Sort((a, b) => a.Top.CompareTo(b.Top));
+    }
+
+    private Footprint Of(MeshRenderer r)
+    {
+        Matrix4x4 m = r.Transform.LocalToWorldMatrix;
+        Vector3[] outline = r.Mesh switch
+        {
+            PrimitiveMesh.Box => Square,
+            PrimitiveMesh.Plane => PlaneSquare,
+            _ => Round,
+        };
+        var corners = new Vector2[outline.Length];
+        Vector2 centre = Vector2.Zero;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector3 p = Vector3.Transform(outline[i], m);
+            corners[i] = new Vector2(p.X, p.Z);
+            centre += corners[i];
+        }
+        centre /= corners.Length;
+        float reach = corners.Max(c => Vector2.Distance(c, centre));
+        var bounds = r.Bounds;
+        return new Footprint(corners, centre, reach, r.Material.Color * TintOf(r.Material.MainTexture), bounds.Min.Y, bounds.Max.Y);
+    }
+
+    /// <summary>The average colour of a generated texture, so grass and roads keep their colour on the map.</summary>
+    private Color TintOf(string? texture)
+    {
+        if (texture is null || !TextureLibrary.Contains(texture)) return Color.White;
+        if (_textureTints.TryGetValue(texture, out Color tint)) return tint;
+        byte[] px = TextureLibrary.Get(texture).Generate();
+        double r = 0, g = 0, b = 0;
+        for (int i = 0; i < px.Length; i += 4) { r += px[i]; g += px[i + 1]; b += px[i + 2]; }
+        double n = px.Length / 4 * 255.0;
+        return _textureTints[texture] = new Color((float)(r / n), (float)(g / n), (float)(b / n));
+    }
+}
