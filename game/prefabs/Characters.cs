@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 using static Hearthwick.Game.Prefabs.Shapes;
@@ -19,6 +20,7 @@ public sealed record CharacterLook(
 /// "Hips" holds "Body" (waist) and "LegL"/"LegR" (hip joints); "Body" holds "Head" (neck) and
 /// "ArmL"/"ArmR" (shoulders; ArmL on the -X side). Limbs hang along -Y from their pivots. The parts
 /// carry no scale of their own: the drawn pieces are their children, so turning a part never skews them.
+/// "Model" carries the animator (the character preset, standing idle until a level drives it).
 /// </summary>
 public static class Characters
 {
@@ -55,6 +57,7 @@ public static class Characters
         model.Transform.LocalScale = new Vector3(look.Height / RigHeight);
         bool child = look.Height < 1.4f;
         BuildRig(model, look, child);
+        model.AddComponent<Animator>().ControllerName = AnimatorPresets.Character;
         root.AddComponent<BlobShadow>().Radius = 0.4f * look.Height / AdultHeight;
         return root;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
 using static Hearthwick.Game.Prefabs.Shapes;
 
@@ -158,6 +159,10 @@ public static class Furniture
         GameObject hinge = Group(door, "Hinge", Vector3.Zero);
         Disc(hinge, "Ring", "steel", new(0.21f, 0, 0.01f), new(0.46f, 0.46f), 0.04f, new(90, 0, 0));
         Disc(hinge, "Glass", "glass", new(0.21f, 0, 0.03f), new(0.34f, 0.34f), 0.02f, new(90, 0, 0));
+        // The drum's animator stays off until the door is closed on a load of washing.
+        Animator spin = m.AddComponent<Animator>();
+        spin.ControllerName = AnimatorPresets.WashingMachine;
+        spin.Enabled = false;
         return m;
     }
 

@@ -19,6 +19,7 @@ public static class HouseBuilder
         BuildWindows(shell);
         MarkStatic(shell);
 
+        BuildDoors(Group(house, "Doors", Vector3.Zero));
         BuildGrandmotherRoom(Group(house, "GrandmotherRoom", Vector3.Zero));
         BuildKidsRoom(Group(house, "KidsRoom", Vector3.Zero));
         BuildLivingRoom(Group(house, "LivingRoom", Vector3.Zero));
@@ -102,8 +103,6 @@ public static class HouseBuilder
             post.AddComponent<Hearthwick.Engine.Physics.BoxCollider>();
         }
         Box(porch, "Doormat", "rug", new(0, 0.01f, -0.6f), new(1.4f, 0.02f, 0.8f));
-        // The front door leaf stands open against the hall wall.
-        Box(porch, "FrontDoorLeaf", "doorwood", new(-0.95f, 1.15f, 0.9f), new(0.06f, 2.3f, 1.7f));
     }
 
     private static void BuildWindows(GameObject shell)
@@ -121,6 +120,19 @@ public static class HouseBuilder
     {
         Box(parent, name + "Frame", "white", center, alongX ? new(1.6f, 1.2f, 0.26f) : new(0.26f, 1.2f, 1.6f));
         Box(parent, name + "Glass", "glass", center, alongX ? new(1.4f, 1.0f, 0.28f) : new(0.28f, 1.0f, 1.4f));
+    }
+
+    /// <summary>A leaf in every doorway of the house, named as the doorway, each opening into the room
+    /// it leads to (a leaf swings towards its local -Z; the yaw turns that into the room).</summary>
+    private static void BuildDoors(GameObject doors)
+    {
+        (Doorway Door, float Yaw)[] leaves =
+        [
+            (M.FrontDoor, 180), (M.LivingDoor, 90), (M.KidsDoor, 90), (M.GrandmotherDoor, 180),
+            (M.KitchenDoor, -90), (M.DiningDoor, -90), (M.KitchenDiningDoor, 180), (M.CleaningDoor, -90),
+        ];
+        foreach (var (door, yaw) in leaves)
+            Put(doors, StreetProps.DoorLeaf(door.Width, door == M.FrontDoor ? "coral" : "doorwood"), door.Center, yaw, door.Name);
     }
 
     private static void BuildGrandmotherRoom(GameObject room)

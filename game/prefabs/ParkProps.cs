@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Rendering;
@@ -60,6 +61,7 @@ public static class ParkProps
         Cylinder(pivot, "RopeL", "darksteel", new(-0.25f, -0.85f, 0), 0.03f, 1.7f);
         Cylinder(pivot, "RopeR", "darksteel", new(0.25f, -0.85f, 0), 0.03f, 1.7f);
         Box(pivot, "Seat", "coral", new(0, -1.72f, 0), new(0.6f, 0.05f, 0.3f));
+        s.AddComponent<Animator>().ControllerName = AnimatorPresets.Swing;
         return s;
     }
 

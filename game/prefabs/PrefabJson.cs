@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Rendering;
@@ -103,6 +104,11 @@ public static class PrefabJson
             case BlobShadow shadow:
                 Number(json, "Radius", shadow.Radius);
                 Number(json, "Opacity", shadow.Opacity);
+                break;
+            case Animator animator:
+                if (animator.ControllerName is { } controller) json.WriteString("ControllerName", controller);
+                if (animator.Speed != 1f) Number(json, "Speed", animator.Speed);
+                if (animator.ApplyRootMotion) json.WriteBoolean("ApplyRootMotion", true);
                 break;
             case Light light:
                 Number(json, "Intensity", light.Intensity);

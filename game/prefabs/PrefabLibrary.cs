@@ -64,6 +64,7 @@ public static class PrefabLibrary
         ["street/parked-car-yellow"] = () => StreetProps.ParkedCar(2),
         ["street/fence"] = () => StreetProps.FenceRun(6f),
         ["street/gate"] = () => StreetProps.Gate(),
+        ["street/door"] = () => StreetProps.DoorLeaf(1.6f),
 
         // Supermarket
         ["market/shelf-red"] = () => MarketProps.ShelfOfGoods("shelfred", 0),

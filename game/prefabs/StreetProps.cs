@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Rendering;
@@ -127,6 +128,21 @@ public static class StreetProps
             GameObject wheel = Cylinder(vehicle, name, "tyre", new(x, diameter / 2, z), diameter, width, new(0, 0, 90));
             Cylinder(wheel, "Hub", "steel", Vector3.Zero, 0.5f, 2.1f); // in the wheel's scaled space: a little wider than the tyre
         }
+    }
+
+    /// <summary>
+    /// A door leaf that turns on its "Hinge" (at the door's left edge seen from the side it opens towards)
+    /// under the door's animator ("Open" and "Close"). It rests shut and has no collider, so a door that no
+    /// sensor opens never shuts anyone in.
+    /// </summary>
+    public static GameObject DoorLeaf(float width, string material = "doorwood")
+    {
+        GameObject door = Group(null, "Door", Vector3.Zero);
+        GameObject hinge = Group(door, "Hinge", new(-width / 2, 0, 0));
+        Box(hinge, "Leaf", material, new(width / 2, WorldMap.DoorHeight / 2 - 0.02f, 0), new(width - 0.04f, WorldMap.DoorHeight - 0.06f, 0.05f));
+        Ball(hinge, "Knob", "gold", new(width - 0.12f, 1.0f, 0.05f), 0.07f);
+        door.AddComponent<Animator>().ControllerName = AnimatorPresets.Door;
+        return door;
     }
 
     public static GameObject FenceRun(float length)

@@ -105,7 +105,7 @@ public static class WorldMap
         new("LaundryBasket", new(13.0f, 0, 8.3f), 0, "the basket's place in the cleaning room"),
         new("LaundryDrop", new(14.2f, 0, 4.0f), 90, "stand here to load the machine"),
         new("CleanClothes", new(12.0f, 0.9f, 0.5f), 0, "clean clothes appear on the shelf here"),
-        new("Clothes", new(-13.0f, 0, 9.0f), 0, "the pile of clothes in the grandmother's room"),
+        new("Clothes", new(-14.4f, 0, 8.7f), 0, "the pile of clothes in the grandmother's room"),
         new("DiningTable", new(9.0f, 0, 14.0f), 0, "long party table (3.2 x 1.2) in the dining hall"),
         new("DanceFloor", new(9.0f, 0, 11.0f), 0, "open floor for the dance, between the doors and the table"),
         new("DrinksTray", new(15.6f, 0.91f, 10.5f), 0, "drinks on the sideboard (east wall); serve from (14.6, 0, 10.5)"),

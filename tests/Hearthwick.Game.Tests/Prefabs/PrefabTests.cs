@@ -22,7 +22,7 @@ public sealed class PrefabTests : IDisposable
         n.StartsWith("furniture/", StringComparison.Ordinal) && n != "furniture/rug"
         || n.StartsWith("market/shelf", StringComparison.Ordinal)
         || n is "market/till" or "market/cash-machine" or "props/toy-box" or "props/newspaper-machine" or "party/christmas-tree"
-        || n.StartsWith("street/", StringComparison.Ordinal) && n != "street/gate"
+        || n.StartsWith("street/", StringComparison.Ordinal) && n is not "street/gate" and not "street/door"
         || n is "park/goal" or "park/swing" or "park/slide" or "park/football"));
 
     public static TheoryData<string> People() => new(PrefabLibrary.Names.Where(n => n.StartsWith("people/", StringComparison.Ordinal)));

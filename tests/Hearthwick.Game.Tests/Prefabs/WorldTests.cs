@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Hosting;
 using Hearthwick.Engine.Physics;
@@ -94,6 +95,30 @@ public sealed class WorldTests : IDisposable
         // Above the opening the wall closes again (the lintel).
         if (door.Name != WorldMap.GardenGate.Name)
             Assert.True(PhysicsQueries.Raycast(door.Center + new Vector3(0, 2.6f, 0) - across, across, 2f), $"no lintel over {door.Name}");
+    }
+
+    public static TheoryData<string> HouseDoors() => new(WorldMap.Doors.Where(d => d.Name != WorldMap.GardenGate.Name).Select(d => d.Name));
+
+    [Theory]
+    [MemberData(nameof(HouseDoors))]
+    public void House_doors_open_into_a_room_when_their_animator_is_told(string name)
+    {
+        Doorway doorway = WorldMap.Doors.Single(d => d.Name == name);
+        GameObject door = _host.Find("House/Doors/" + name);
+        Transform leaf = door.Transform.Find("Hinge/Leaf")!;
+        Vector3 shut = leaf.Position;
+        Assert.True(Vector3.Distance(shut, doorway.Center + new Vector3(0, shut.Y, 0)) < 0.1f, $"{name} is not shut in its doorway");
+
+        door.GetComponent<Animator>()!.SetBool("Open", true);
+        _host.RunSeconds(1.5f);
+        Vector3 open = leaf.Position;
+        Vector3 across = doorway.AlongX ? Vector3.UnitZ : Vector3.UnitX;
+        float swing = Vector3.Dot(open - shut, across);
+        Assert.True(MathF.Abs(swing) > doorway.Width * 0.4f, $"{name} did not swing open");
+        // It swings away from the hall and the porch, into the room it leads to.
+        Vector3 into = doorway.Center + across * MathF.Sign(swing) * 1f;
+        Assert.False(WorldMap.Hall.Contains(into.X, into.Z) && name != WorldMap.FrontDoor.Name, $"{name} opens into the hall");
+        Assert.DoesNotContain(door.GetComponentsInChildren<Collider>(), c => !c.IsTrigger);
     }
 
     [Fact]
