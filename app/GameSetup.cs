@@ -20,6 +20,7 @@ public static class GameSetup
         world.RegisterScene(WindowTestScene.Name, new CodeScene(WindowTestScene.Build));
         world.RegisterScene(EffectsTestScene.Name, new CodeScene(EffectsTestScene.Build));
         world.RegisterScene(OverlayTestScene.Name, new CodeScene(OverlayTestScene.Build));
+        world.RegisterScene(PlayerTestScene.Name, new CodeScene(PlayerTestScene.Build));
 
         string content;
         GameSettings settings;

@@ -78,7 +78,8 @@ public class CPC_CameraPath : Behaviour
         _ => null,
     };
 
-    /// <summary>A designed curve that cannot be evaluated would stop the flight every frame: it runs linear instead, said once.</summary>
+    /// <summary>A designed curve that is missing, empty or out of time order would hold the camera still or make it
+    /// jump: that segment eases linearly instead, said once at start.</summary>
     private AnimationCurve CheckedCustom(AnimationCurve? curve, int index, string field)
     {
         string? fault = curve is null ? "is missing"
@@ -93,7 +94,7 @@ public class CPC_CameraPath : Behaviour
     private static bool InTimeOrder(AnimationCurve curve)
     {
         for (int i = 1; i < curve.Keys.Count; i++)
-            if (curve.Keys[i].Time <= curve.Keys[i - 1].Time) return false;
+            if (curve.Keys[i].Time < curve.Keys[i - 1].Time) return false;   // equal times are a step
         return true;
     }
 

@@ -1,4 +1,4 @@
-using Hearthwick.Engine.Rendering;
+using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Game;
 

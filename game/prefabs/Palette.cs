@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 
 namespace Hearthwick.Game.Prefabs;
