@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Audio;
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
@@ -18,8 +19,21 @@ public static class GameContent
         var assets = new AssetRegistry();
         assets.RegisterProvider<Sprite>(name => Sprites.TryGet(name, out Sprite sprite) ? sprite : null);
         assets.RegisterProvider<AudioClip>(name => SynthesizedSounds.Contains(name) ? SynthesizedSounds.Get(name) : null);
-        return new SceneLoader(contentDirectory, types, assets);
+        assets.RegisterProvider<AnimationClip>(FindClip);
+        assets.RegisterProvider<AnimatorController>(FindController);
+        var loader = new SceneLoader(contentDirectory, types, assets);
+        // The town's pieces and materials are made in code; the gameplay scene places them by name.
+        Prefabs.WorldContent.Register(loader);
+        return loader;
     }
+
+    // Scenes may be checked outside any world (the validator): then only the built-in clips and controllers are known.
+    private static AnimationClip? FindClip(string name)
+        => World.Current is not null ? AnimationAssets.FindClip(name) : AnimatorPresets.CharacterClips.FirstOrDefault(c => c.Name == name);
+
+    private static AnimatorController? FindController(string name)
+        => World.Current is not null ? AnimationAssets.FindController(name)
+            : AnimatorPresets.Names.Contains(name) ? AnimatorPresets.Create(name) : null;
 
     /// <summary>The content folder: beside the program when installed, else the repository's own.</summary>
     public static string FindContentDirectory()
