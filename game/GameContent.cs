@@ -27,13 +27,19 @@ public static class GameContent
         return loader;
     }
 
+    /// <summary>A character that starts seated: figures shown sitting at a table or on a bench.</summary>
+    public const string SeatedController = "Seated";
+
     // Scenes may be checked outside any world (the validator): then only the built-in clips and controllers are known.
     private static AnimationClip? FindClip(string name)
         => World.Current is not null ? AnimationAssets.FindClip(name) : AnimatorPresets.CharacterClips.FirstOrDefault(c => c.Name == name);
 
     private static AnimatorController? FindController(string name)
-        => World.Current is not null ? AnimationAssets.FindController(name)
+    {
+        if (name == SeatedController) return AnimatorPresets.CreateCharacter(SeatedController, "Sitt");
+        return World.Current is not null ? AnimationAssets.FindController(name)
             : AnimatorPresets.Names.Contains(name) ? AnimatorPresets.Create(name) : null;
+    }
 
     /// <summary>The content folder: beside the program when installed, else the repository's own.</summary>
     public static string FindContentDirectory()
