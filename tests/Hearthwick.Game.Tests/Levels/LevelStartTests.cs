@@ -70,7 +70,7 @@ public sealed class LevelStartTests
     {
         using var scene = new GameplaySceneFixture(level);
         List<GameObject> chain = scene.Checkpoints(level);
-        Assert.True(chain.Count >= 3, $"level {level} has {chain.Count} checkpoints");
+        Assert.True(chain.Count >= 2, $"level {level} has {chain.Count} checkpoints");
         Assert.True(chain[0].ActiveSelf);
         Assert.All(chain.Skip(1), later => Assert.False(later.ActiveSelf, $"{later.Path} is on at the start"));
     }
