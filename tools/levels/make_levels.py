@@ -25,6 +25,18 @@ SPOTS = {
 }
 
 
+# Where a level starts, where MAP.md's spawn would put the walking camera against a wall or a shut door:
+# moved so that the 4 m behind the grandmother stay in the same room.
+TUNED_SPAWNS = {
+    "SpawnKitchen": (5.5, 5.0, 135), "SpawnHall": (0, 5.5, 0), "SpawnDiningHall": (6.5, 11.5, 90),
+    "SpawnPorch": (0, -3.8, 180), "SpawnMarket": (22, -28.5, 180),
+}
+
+
+def spawn_place(name):
+    return TUNED_SPAWNS.get(name, SPOTS[name])
+
+
 def spot_ref(name):
     return "/Spots/" + name
 
@@ -165,19 +177,21 @@ CHAIN_SPAWNS = {1: "SpawnKitchen", 3: "SpawnKitchen", 5: "SpawnHall", 6: "SpawnP
 
 
 def level_root(level, children, note):
-    return {"objects": [obj(f"Level{level}", id=f"level{level}", active=False, children=children)], "_note": note}
+    x, z, yaw = spawn_place(spawn_of(level))
+    spawn = obj("Spawn", id=f"spawn{level}", pos=(x, 0.1, z), rot=(0, yaw, 0))
+    return {"objects": [obj(f"Level{level}", id=f"level{level}", active=False, children=[spawn, *children])], "_note": note}
 
 
 def simple_level(level):
     spawn, focus, (x, z) = SIMPLE[level]
-    s = SPOTS[spawn]
+    s = spawn_place(spawn)
     children = flight(level, focus, (s[0], s[1])) + [finish("Finish", f"l{level}finish", x, z, active=True)]
     return level_root(level, children, "Opening flight and a finish volume at the task's place; the full task chain comes later.")
 
 
 def level1():
     """Breakfast: the tray from the worktop to the table, the kids sit down, then to the north chair."""
-    s = SPOTS["SpawnKitchen"]
+    s = spawn_place("SpawnKitchen")
     table_top = 0.79
     chain = [
         checkpoint("TrayPick", "l1tray", 7.6, 1.35, {
@@ -212,7 +226,7 @@ SEATED = {"Model": {"Animator": {"RuntimeAnimatorController": "@Seated"}}}
 
 def level3():
     """Laundry: the basket from the cleaning room, the clothes from the grandmother's room, back to the machine."""
-    s = SPOTS["SpawnKitchen"]
+    s = spawn_place("SpawnKitchen")
     chain = [
         checkpoint("BasketPick", "l3basket", 13.0, 7.4, {
             "b_bpick": True, "PickBrush": "/MorningProps/LaundryBasket", "BrushInHand": "#basketInHand",
@@ -233,7 +247,7 @@ def level3():
 
 def level5():
     """The kids' room: three toys into the toy box, then sweep the floor."""
-    s = SPOTS["SpawnHall"]
+    s = spawn_place("SpawnHall")
     box = (-7.4, 9.0)
     toys = [("Toy2", (-4.0, 11.0), "props/toy-blocks"), ("Toy4", (-6.8, 10.6), "props/toy-car"), ("Toy3", (-6.2, 14.0), "props/teddy")]
     chain = []
@@ -256,7 +270,7 @@ def level5():
 
 def level6():
     """The newspaper: from the machine outside the gate, then read it on the porch bench."""
-    s = SPOTS["SpawnPorch"]
+    s = spawn_place("SpawnPorch")
     chain = [
         checkpoint("PaperPick", "l6paper", 3.5, -7.9, {
             "PickBrush": "#l6paperOnMachine", "BrushInHand": "#paperInHand",
@@ -274,7 +288,7 @@ def level6():
 
 def level12():
     """Sweeping: the brush from the kitchen corner, then the kitchen, the living room and the kids' room."""
-    s = SPOTS["SpawnHall"]
+    s = spawn_place("SpawnHall")
     rooms = [("Kitchen", (5.0, 2.4)), ("LivingRoom", (-7.0, 4.0)), ("KidsRoom", (-5.0, 12.8))]
     chain = [checkpoint("BrushPick", "l12brush", 10.3, 7.8, {
         "PickBrush": "/House/Kitchen/Brush", "BrushInHand": "#brushInHand",
@@ -304,7 +318,7 @@ def gameplay():
     per = range(LEVELS)
     gm_fields = {
         "Levels": [f"#level{i}" for i in per],
-        "PlayerSpawnPosition": [spot_ref(spawn_of(i)) for i in per],
+        "PlayerSpawnPosition": [f"#spawn{i}" for i in per],
         # 0 outdoors, 1 house, 2 mess, 3 laundry and toys, 4 family, 5 unused, 6 kitchen props, 7 market interior
         "EnvObjects": ["#outdoors", "#house", "#mess", "#morningProps", "#family", "#unusedEnv", "#kitchenProps", "#marketInterior"],
         "CarPosition": [spot_ref(f"CarPosition{i}") for i in range(4)],
@@ -313,7 +327,7 @@ def gameplay():
         "EnvChange": [ENV_CHANGE.get(i, {}) for i in per],
         "CarPlayer": "#playerCar",
         "WashingMachine": "/House/CleaningRoom/WashingMachine",
-        "MiniMap": "#miniMap",
+        "MiniMap": "#MiniMap",
         "MarketFurniture": "#marketFurniture",
         "RCCCamera": "#rccCamera",
         "MoveCamera": "#moveCamera",
@@ -371,8 +385,7 @@ def gameplay():
         obj("RCCCamera", id="rccCamera", active=False, components=[
             comp("Camera", {"Depth": 1}), comp("CarCamera", {"Target": "#playerCar"})]),
     ]
-    minimap = obj("MiniMap", id="miniMap", components=[comp("MiniMap", {"Target": "#player"})])
-    return {"objects": [manager, player, vehicles, *cameras, minimap]}
+    return {"objects": [manager, player, vehicles, *cameras]}
 
 
 MARKER_PREFAB = {

@@ -83,6 +83,8 @@ public sealed class BootLoadingSceneTests : IDisposable
     [Fact]
     public void AnUnknownTargetIsReportedOnceAndThePollingStops()
     {
+        // The real gameplay scene loads; stand in one that is refused.
+        _w.Host.RegisterScene("MainScene", new BootFixtures.RefusedScene());
         _w.Host.LoadScene("Loading");
         _w.Host.RunSeconds(1.5f);
         Assert.Equal("Loading", _w.Host.Scene.Name);

@@ -76,6 +76,7 @@ public sealed class GameplaySceneTests
         Assert.False(gm.CarPlayer.GetComponent<CarController>()!.Enabled);
         Assert.NotNull(gm.CarPlayer.GetComponent<Rigidbody>());
         Assert.Same(gm.Player, gm.MiniMap!.GetComponent<MiniMap>()!.Target);
+        Assert.NotNull(gm.MiniMap.GetComponentInParent<Hearthwick.Engine.UI.Canvas>());
     }
 
     [Fact]
