@@ -1,3 +1,4 @@
+using Hearthwick.App.Autoplay;
 using Hearthwick.Desktop;
 using Hearthwick.Desktop.Overlays;
 using Hearthwick.Desktop.Ui;
@@ -37,6 +38,7 @@ public static class GameSetup
         SceneLoader loader = GameContent.CreateLoader(content);
         loader.RegisterScenes(world);
         GameHooks.Validator = new ContentValidator(loader);
+        GameHooks.Autoplay = new LevelAutoplay(Console.Out);
         PlatformServices.Install(world, settings, headless ? PlatformOptions.Headless : null);
     }
 

@@ -1,0 +1,97 @@
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.UI;
+using Hearthwick.Game;
+
+namespace Hearthwick.App.Autoplay;
+
+/// <summary>
+/// Presses the on-screen buttons a player would press to get on with the level: the skip button over the
+/// opening flight, the objective panel's OK, "Later" on the rating panel, the next or close button of a
+/// conversation, and the action or car-enter button a checkpoint shows while the player stands in it.
+/// A button is pressed once it has been on screen for a moment (a player's reaction), one at a time,
+/// through its click as a tap would; nothing else of the game is touched.
+/// </summary>
+internal sealed class ButtonPresser
+{
+    public const float ReactionSeconds = 0.4f;
+    private const float BetweenPresses = 0.3f;
+    private const string RateLaterLabel = "Later";
+
+    private readonly Dictionary<Button, double> _seenSince = new();
+    private double _lastPress = double.NegativeInfinity;
+
+    /// <summary>A button the player would press now (it may still be waiting out the reaction time), with why.</summary>
+    public static (Button Button, string Why)? Wanted(World world, GameManager gm, IReadOnlyList<TaskTarget> targets)
+    {
+        if (Usable(SceneFields.Read<Button>(gm, "b_SkipCutScene")) is { } skip) return (skip, "skip the opening");
+        if (Shows(gm.InfoBox) && FirstIn(gm.InfoBox.GameObject) is { } ok) return (ok, "close the objective panel");
+        if (Shows(gm.RateBox) && FirstIn(gm.RateBox.GameObject, RateLaterLabel) is { } later) return (later, "rate later");
+        if (Conversation(world) is { } talk) return talk;
+        foreach (TaskTarget target in targets)
+            foreach (Component c in target.Volume.Components)
+                if (TaskTargets.TaskComponents.Contains(c.GetType().Name))
+                    foreach (Button b in SceneFields.All<Button>(c))
+                        if (Usable(b) is { } task) return (task, $"the task of '{target.Name}'");
+        return null;
+    }
+
+    /// <summary>Presses the wanted button once it has shown long enough; returns what was pressed, or null.</summary>
+    public string? Tick((Button Button, string Why)? wanted, double now)
+    {
+        if (wanted is not { } w)
+        {
+            _seenSince.Clear();
+            return null;
+        }
+        if (!_seenSince.TryGetValue(w.Button, out double since)) _seenSince[w.Button] = since = now;
+        if (now - since < ReactionSeconds || now - _lastPress < BetweenPresses) return null;
+        _seenSince.Remove(w.Button);
+        _lastPress = now;
+        IClickable tap = w.Button;
+        tap.Click();
+        return $"pressed '{w.Button.GameObject.Name}' ({w.Why})";
+    }
+
+    /// <summary>A running conversation: a checkpoint's dialogue panel, or a dialogue box with its next or close button.</summary>
+    private static (Button, string)? Conversation(World world)
+    {
+        foreach (GameObject go in world.Objects)
+        {
+            if (!go || !go.ActiveInHierarchy) continue;
+            foreach (Component c in go.Components)
+            {
+                switch (c.GetType().Name)
+                {
+                    case "PickCheckPoint" when SceneFields.Read<Image>(c, "DialoguePanel") is { } panel && Shows(panel):
+                        if (FirstIn(panel.GameObject) is { } next) return (next, "next line");
+                        break;
+                    case "L1Statements":
+                        foreach (string field in new[] { "NextBtn", "D_OffBtn" })
+                            if (SceneFields.Read<GameObject>(c, field) is { } o && o && Usable(o.GetComponent<Button>()) is { } b)
+                                return (b, field == "NextBtn" ? "next line" : "close the dialogue");
+                        break;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static bool Shows(Component? panel) => panel && panel!.GameObject.ActiveInHierarchy && panel is not Behaviour { Enabled: false };
+
+    private static Button? Usable(Button? b) => b && b!.IsActiveAndEnabled && b.IsInteractable && OnShownCanvas(b) ? b : null;
+
+    /// <summary>A switched-off canvas draws nothing, so a player cannot see or tap what is on it.</summary>
+    private static bool OnShownCanvas(Component c)
+    {
+        for (Transform? t = c.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: false }) return false;
+        return true;
+    }
+
+    private static Button? FirstIn(GameObject panel, string? label = null)
+    {
+        foreach (Button b in panel.GetComponentsInChildren<Button>(includeInactive: false))
+            if (Usable(b) is { } usable && (label is null || usable.Label == label)) return usable;
+        return null;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.Vehicles;
+using Hearthwick.Game;
+
+namespace Hearthwick.App.Autoplay;
+
+/// <summary>
+/// Plays one level to its success panel through the player's own inputs: it presses the on-screen buttons
+/// that come up (skip, OK, task buttons, conversations), walks the player with the joystick and the camera
+/// drag to the nearest active checkpoint, and drives the car with its pedals and steering on driving
+/// levels. It only reads the scene; it calls no operation of a game component, moves nothing and stores
+/// nothing during play. The one write is the setup: the level to play is stored under "Level" before
+/// the "Loading" scene starts, exactly as the level grid stores it.
+/// </summary>
+public sealed class LevelAutoplay : IAutoplay
+{
+    public const float DefaultTimeLimit = 240f;
+    private const float ProgressEvery = 5f;
+
+    private readonly TextWriter _log;
+    private readonly float _timeLimit;
+    private readonly ButtonPresser _buttons = new();
+    private readonly Walker _walker = new();
+    private readonly Driver _driver = new();
+
+    private int _level;
+    private double _start;
+    private string? _refused;
+    private bool _reachedGameplay;
+    private TaskTarget? _target;
+    private double _lastProgress;
+    private string _doing = "waiting for the gameplay scene";
+
+    public LevelAutoplay(TextWriter log, float timeLimitSeconds = DefaultTimeLimit)
+    {
+        _log = log;
+        _timeLimit = timeLimitSeconds;
+    }
+
+    public void Begin(World world, int level)
+    {
+        _level = level;
+        _start = world.Clock.UnscaledTime;
+        if (level < LevelTable.First || level > LevelTable.Last)
+            _refused = $"there is no level {level} (levels are {LevelTable.First} to {LevelTable.Last})";
+        else if (MissingScene(world) is { } missing)
+            _refused = $"the scene '{missing}' is not in the content, so level {level} cannot be played";
+        if (_refused is not null) return;
+
+        world.SceneLoadFailed += e => _refused ??= $"a scene could not be loaded: {e.Message}";
+        // The run's setup, as the level grid does it: the level to play is stored, then "Loading" brings in the gameplay scene.
+        world.Prefs.SetInt(PrefKeys.Level, level);
+        world.LoadScene(SceneNames.Loading);
+        Say(world, $"playing level {level}");
+    }
+
+    private static string? MissingScene(World world)
+        => new[] { SceneNames.Loading, SceneNames.MainScene }.FirstOrDefault(name => !world.HasScene(name));
+
+    public AutoplayResult? Tick(World world)
+    {
+        world.MakeCurrent();
+        InputState input = world.Input;
+        Release(input);
+        if (_refused is not null) return Fail(world, _refused);
+        double now = Now(world);
+
+        GameManager? gm = _reachedGameplay || world.ActiveScene.Name == SceneNames.MainScene ? Manager() : null;
+        if (world.ActiveScene.Name == SceneNames.MainScene) _reachedGameplay = true;
+        else if (_reachedGameplay) return Fail(world, $"the game left the gameplay scene for '{world.ActiveScene.Name}'");
+
+        if (gm is not null && Outcome(world, gm) is { } outcome) return outcome;
+        if (now > _timeLimit) return Fail(world, $"no success panel after {_timeLimit:0} s; {_doing}");
+        if (gm is null)
+        {
+            if (_reachedGameplay) return Fail(world, "the gameplay scene has no GameManager");
+            return null;
+        }
+
+        List<TaskTarget> targets = TaskTargets.Active(world);
+        (Hearthwick.Engine.UI.Button Button, string Why)? wanted = ButtonPresser.Wanted(world, gm, targets);
+        if (_buttons.Tick(wanted, now) is { } pressed) Say(world, pressed);
+        if (wanted is not null) return null;   // stand still while reaching for the button
+
+        if (Driving(gm) is { } car) Drive(world, input, car, now);
+        else if (OnFoot(gm)) Walk(world, input, gm, now);
+        else _doing = "watching (no controls shown)";
+        return null;
+    }
+
+    private void Walk(World world, InputState input, GameManager gm, double now)
+    {
+        Transform player = gm.Player;
+        Retarget(world, TaskTargets.Nearest(world, player.Position), player.Position);
+        if (_target is null)
+        {
+            _doing = "on foot, but no checkpoint is active";
+            return;
+        }
+        float distance = Flat.Distance(player.Position, _target.Centre);
+        _doing = $"walking to '{_target.Name}', {distance:0.0} m away";
+        Report(world, now, distance);
+        if (_target.ContainsFlat(player.Position, margin: 0.25f) || distance < 0.3f || _walker.GoalOutOfReach && Touches(player, _target))
+        {
+            _doing = $"waiting in '{_target.Name}'";
+            return;
+        }
+        Transform camera = gm.MoveCamera.Transform;
+        _walker.Steer(input, player, camera, gm.MoveCamera.GetComponent<RPGCamera>(), _target.Centre, now);
+    }
+
+    /// <summary>Whether the player's body reaches into the volume: as far as one gets to a marker on a table.</summary>
+    private static bool Touches(Transform player, TaskTarget target)
+    {
+        float radius = player.GameObject.GetComponent<CharacterController>() is { } body ? body.Radius : 0.3f;
+        return Flat.Distance(target.Trigger.ClosestPoint(player.Position), player.Position) < radius;
+    }
+
+    private void Drive(World world, InputState input, CarController car, double now)
+    {
+        Vector3 at = car.Transform.Position;
+        Retarget(world, TaskTargets.Nearest(world, at), at);
+        if (_target is null)
+        {
+            _doing = "driving, but no checkpoint is active";
+            return;
+        }
+        float distance = Flat.Distance(at, _target.Centre);
+        _doing = $"driving to '{_target.Name}', {distance:0.0} m away at {car.SpeedKmh:0} km/h";
+        Report(world, now, distance);
+        _driver.Steer(input, car, _target.Centre, now);
+    }
+
+    private void Retarget(World world, TaskTarget? nearest, Vector3 from)
+    {
+        if (nearest?.Volume == _target?.Volume && _target is not null && !_target.IsGone) return;
+        _target = nearest;
+        if (nearest is not null)
+            Say(world, $"target '{nearest.Name}' ({nearest.Kind}), {Flat.Distance(from, nearest.Centre):0.0} m away");
+    }
+
+    private void Report(World world, double now, float distance)
+    {
+        if (now - _lastProgress < ProgressEvery) return;
+        _lastProgress = now;
+        Say(world, $"{_doing} ({distance:0.0} m)");
+    }
+
+    /// <summary>The success panel with the progress stored (it is stored a second after the panel), or the failure panel.</summary>
+    private AutoplayResult? Outcome(World world, GameManager gm)
+    {
+        if (Shows(gm.FailedBox)) return Fail(world, $"the failure panel showed; {_doing}");
+        if (!Shows(gm.SuccessBox) && !Shows(gm.SuccessBoxFinal)) return null;
+        int level = world.Prefs.GetInt(PrefKeys.Level), saved = world.Prefs.GetInt(PrefKeys.SavedLevel);
+        if (level != _level + 1 || saved < _level + 1) return null;
+        return new AutoplayResult(true, Line(world, $"level {_level} complete; \"SavedLevel\" = {saved}, \"Level\" = {level}"));
+    }
+
+    private static bool Shows(Component? panel) => panel && panel!.GameObject.ActiveInHierarchy;
+
+    private static GameManager? Manager() => EngineObject.FindObjectOfType<GameManager>();
+
+    /// <summary>The car, while the player drives it: the walking body is switched off and the car's controller is on.</summary>
+    private static CarController? Driving(GameManager gm)
+    {
+        if (!gm.CarPlayer || !gm.CarPlayer.ActiveInHierarchy || gm.Player.GameObject.ActiveSelf) return null;
+        CarController? car = gm.CarPlayer.GetComponent<CarController>();
+        return car && car!.IsActiveAndEnabled ? car : null;
+    }
+
+    /// <summary>On foot with the joystick on screen: without it the stick gives nothing, so a player waits.</summary>
+    private static bool OnFoot(GameManager gm)
+        => gm.Player.GameObject.ActiveInHierarchy && gm.Joystick && gm.Joystick.ActiveInHierarchy && gm.MoveCamera.IsActiveAndEnabled;
+
+    private static void Release(InputState input)
+    {
+        Walker.Stop(input);
+        input.SetAxis(InputState.MouseX, 0f);
+        Driver.Release(input);
+    }
+
+    private double Now(World world) => world.Clock.UnscaledTime - _start;
+
+    private AutoplayResult Fail(World world, string why)
+    {
+        Release(world.Input);
+        return new AutoplayResult(false, Line(world, $"level {_level} failed: {why}"));
+    }
+
+    private void Say(World world, string what) => _log.WriteLine(Line(world, what));
+
+    private string Line(World world, string what)
+        => string.Create(CultureInfo.InvariantCulture, $"autoplay: {Now(world),6:0.0} s: {what}");
+}

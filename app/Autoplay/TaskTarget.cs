@@ -1,0 +1,88 @@
+using System.Numerics;
+using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Physics;
+
+namespace Hearthwick.App.Autoplay;
+
+/// <summary>A checkpoint volume the player is meant to reach next: what the glowing marker shows.</summary>
+internal sealed record TaskTarget(GameObject Volume, Collider Trigger, string Kind)
+{
+    public string Name => Volume.Path;
+
+    public bool IsGone => !Volume || !Volume.ActiveInHierarchy || !Trigger || !Trigger.Enabled;
+
+    /// <summary>Where to head for: the middle of the volume.</summary>
+    public Vector3 Centre => Trigger.Bounds.Center;
+
+    /// <summary>Whether a body standing at <paramref name="point"/> is inside the volume, seen from above.</summary>
+    public bool ContainsFlat(Vector3 point, float margin = 0f)
+    {
+        Bounds b = Trigger.Bounds;
+        return point.X >= b.Min.X + margin && point.X <= b.Max.X - margin && point.Z >= b.Min.Z + margin && point.Z <= b.Max.Z - margin;
+    }
+}
+
+/// <summary>Finds the active checkpoints: switched-on objects with an enabled trigger that are tagged
+/// "CheckPoint" or carry one of the level's task or finish components.</summary>
+internal static class TaskTargets
+{
+    public const string CheckPointTag = "CheckPoint";
+
+    /// <summary>Components that make a trigger volume a step of a level's chain (by class name, so that
+    /// steps still being written are found too once they exist).</summary>
+    public static readonly HashSet<string> TaskComponents = new(StringComparer.Ordinal)
+    {
+        "DirectionCheckpoint", "TriggerScript", "SuccessSimple", "PlayerSitSuccess", "PickCheckPoint",
+        "Carrigger", "VehiclePlayer", "PassengersPick", "PassangerWalk", "DropPassanger", "BusTrigger",
+        "EnterMarket", "TaskAfterFade", "ChangeCloths", "ChangeDress", "AfterShoping", "CloseMachineDoor",
+        "FadeWait", "Foo2BallScrip2", "AtmSystem", "ThiefCatch", "RaceKids", "DoTheDance", "TimelineControl",
+    };
+
+    public static List<TaskTarget> Active(World world)
+    {
+        var found = new List<TaskTarget>();
+        foreach (GameObject go in world.Objects)
+        {
+            if (!go || !go.ActiveInHierarchy) continue;
+            Collider? trigger = null;
+            string? kind = null;
+            foreach (Component c in go.Components)
+            {
+                if (c is Collider { IsTrigger: true, Enabled: true } t) trigger ??= t;
+                else if (c is Behaviour { Enabled: true } b && TaskComponents.Contains(b.GetType().Name)) kind ??= b.GetType().Name;
+            }
+            if (trigger is null) continue;
+            if (kind is null && go.Tag != CheckPointTag) continue;
+            found.Add(new TaskTarget(go, trigger, kind ?? CheckPointTag));
+        }
+        return found;
+    }
+
+    public static TaskTarget? Nearest(World world, Vector3 from)
+    {
+        TaskTarget? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (TaskTarget t in Active(world))
+        {
+            float d = Flat.Distance(from, t.Centre);
+            if (d < bestDistance) (best, bestDistance) = (t, d);
+        }
+        return best;
+    }
+}
+
+/// <summary>Distances and headings on the ground plane.</summary>
+internal static class Flat
+{
+    public static float Distance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+
+    /// <summary>Degrees about +Y from +Z towards +X, as the engine's yaw.</summary>
+    public static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+
+    /// <summary>An angle brought into -180..180.</summary>
+    public static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+    }
+}

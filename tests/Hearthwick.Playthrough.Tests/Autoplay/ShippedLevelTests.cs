@@ -1,0 +1,51 @@
+using System.Text.Json;
+using Hearthwick.Playthrough.Tests.Window;
+using Xunit.Abstractions;
+
+namespace Hearthwick.Playthrough.Tests.Autoplay;
+
+/// <summary>The shipped levels played by the program's bot, headless, each on a fresh data folder.</summary>
+public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "hearthwick-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    [Theory]
+    [LevelContent(1)]
+    [LevelContent(3)]
+    [LevelContent(5)]
+    [LevelContent(6)]
+    [LevelContent(12)]
+    public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
+    {
+        AppProcess.Result r = AppProcess.Run(["--headless", "--autoplay", level.ToString(), "--data-dir", _data], timeoutSeconds: 600);
+        output.WriteLine(r.All);
+
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        Dictionary<string, int> ints = StoredInts();
+        Assert.Equal(level + 1, ints.GetValueOrDefault("SavedLevel"));
+        Assert.Equal(level + 1, ints.GetValueOrDefault("Level"));
+    }
+
+    [Fact]
+    public void ALevelOutsideTheGameEndsTheProgramWithTheReasonAndStoresNothing()
+    {
+        AppProcess.Result r = AppProcess.Run(["--headless", "--autoplay", "40", "--data-dir", _data]);
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("level 40 failed: there is no level 40", r.Output);
+        Assert.False(File.Exists(Path.Combine(_data, "prefs.json")) && File.ReadAllText(Path.Combine(_data, "prefs.json")).Contains("\"Level\""));
+    }
+
+    private Dictionary<string, int> StoredInts()
+    {
+        string file = Path.Combine(_data, "prefs.json");
+        Assert.True(File.Exists(file), $"no preferences were stored in {_data}");
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(file));
+        return prefs.RootElement.GetProperty("ints").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
+    }
+}
