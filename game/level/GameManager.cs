@@ -136,8 +136,10 @@ public partial class GameManager : Behaviour
         if (row.MarketFurniture) MarketFurniture?.SetActive(true);
     }
 
+    /// <summary>The model's animator: on the model, or on its rig below it, as the walking animation finds it.</summary>
     private Animator ModelAnimator()
         => activeModel.GameObject.GetComponent<Animator>()
+           ?? activeModel.GameObject.GetComponentInChildren<Animator>(includeInactive: true)
            ?? throw new InvalidOperationException($"GameManager: the player model '{activeModel.GameObject.Path}' has no Animator.");
 
     /// <summary>Places the player and, on driving levels, the car. Also called when a camera-move cut scene ends.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Game.Tests.Levels;
@@ -28,6 +30,29 @@ public sealed class LevelStartTests
         Assert.InRange(path.points.Count, 3, 5);
         Assert.InRange(path.playOnAwakeTime, 6f, 8f);
         Assert.False(gm.InfoBox.GameObject.ActiveSelf);
+        Assert.Empty(scene.Host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void The_player_stands_at_the_levels_spawn_on_the_ground_after_the_flight(int level)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        GameManager gm = scene.Manager;
+        Transform spawn = gm.PlayerSpawnPosition[level];
+        scene.Host.Click("SkipCutScene");
+        scene.Host.RunSeconds(1f);
+        Vector3 feet = gm.Player.Position;
+        Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spawn.Position.X, spawn.Position.Z)) < 0.2f, $"the player is at {feet}, the spawn at {spawn.Position}");
+        Assert.InRange(feet.Y, -0.05f, 0.2f);
+    }
+
+    [Fact]
+    public void Level_17_gives_the_grandmothers_rig_the_running_controller()
+    {
+        using var scene = new GameplaySceneFixture(17);
+        Animator rig = scene.Manager.activeModel.Find("Model")!.GameObject.GetComponent<Animator>()!;
+        Assert.Equal(AnimatorPresets.RaceChild, rig.ControllerName);
     }
 
     [Theory]
