@@ -176,8 +176,12 @@ SIMPLE = {
 CHAIN_SPAWNS = {1: "SpawnKitchen", 3: "SpawnKitchen", 5: "SpawnHall", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
+# Levels that start facing their first task rather than as their room's spawn has it.
+LEVEL_SPAWNS = {3: (6.0, 6.5, 90)}
+
+
 def level_root(level, children, note):
-    x, z, yaw = spawn_place(spawn_of(level))
+    x, z, yaw = LEVEL_SPAWNS.get(level) or spawn_place(spawn_of(level))
     spawn = obj("Spawn", id=f"spawn{level}", pos=(x, 0.1, z), rot=(0, yaw, 0))
     return {"objects": [obj(f"Level{level}", id=f"level{level}", active=False, children=[spawn, *children])], "_note": note}
 
