@@ -370,8 +370,9 @@ def gameplay():
         comp("PlayerInputControllerC"),
         comp("PlayerAnimationC", {"b_Animator": True}),
     ], children=[
-        # Child 0 is the success camera: in front of the grandmother, looking back at her.
-        obj("SuccessCamera", active=False, pos=(0.6, 2.1, 3.4), rot=(18, 190, 0), components=[comp("Camera", {"Depth": 3})]),
+        # Child 0 is the success camera: above the walls (3 m) in front of the grandmother, looking down at her,
+        # so no wall stands between them wherever the level ends.
+        obj("SuccessCamera", active=False, pos=(0, 4.2, 2.0), rot=(58, 180, 0), components=[comp("Camera", {"Depth": 3})]),
         place("people/grandmother", "Grandmother"),
         place("people/grandmother-24", "Grandmother24", active=False),
         place("people/grandmother-dressed", "GrandmotherDressed", active=False),
