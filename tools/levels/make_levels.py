@@ -177,7 +177,7 @@ CHAIN_SPAWNS = {1: "SpawnKitchen", 3: "SpawnKitchen", 5: "SpawnHall", 6: "SpawnP
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
-LEVEL_SPAWNS = {3: (6.0, 6.5, 90)}
+LEVEL_SPAWNS = {3: (6.0, 6.5, 90), 14: (-6, 3, 90), 26: (2, -7.5, -90), 31: (6.5, 11.5, -90), 34: (6.5, 11.5, -90)}
 
 
 def level_root(level, children, note):
@@ -409,12 +409,25 @@ MARKER_PREFAB = {
 }
 
 
+def dump(value, indent=0):
+    """JSON that reads like the hand-written scene files: short values on one line, objects opened up."""
+    flat = json.dumps(value, separators=(", ", ": "))
+    if len(flat) + indent <= 110 and not (isinstance(value, dict) and ("children" in value or "components" in value)):
+        return flat
+    pad = "  " * (indent + 1)
+    if isinstance(value, list):
+        return "[\n" + ",\n".join(pad + dump(v, indent + 1) for v in value) + ",\n" + "  " * indent + "]"
+    if isinstance(value, dict):
+        return "{\n" + ",\n".join(f"{pad}{json.dumps(k)}: {dump(v, indent + 1)}" for k, v in value.items()) + ",\n" + "  " * indent + "}"
+    return flat
+
+
 def write(path, header, data):
     full = os.path.join(CONTENT, path)
     os.makedirs(os.path.dirname(full), exist_ok=True)
     with open(full, "w") as f:
         f.write("".join(f"// {line}\n" for line in header))
-        f.write(json.dumps(data, indent=1))
+        f.write(dump(data))
         f.write("\n")
 
 

@@ -48,6 +48,16 @@ public sealed class LevelStartTests
     }
 
     [Fact]
+    public void The_kids_shown_at_the_breakfast_table_sit_from_the_moment_they_appear()
+    {
+        using var scene = new GameplaySceneFixture(1);
+        GameObject kids = scene.Host.Find("KidsAtTable");
+        kids.SetActive(true);
+        scene.Host.Step();
+        Assert.All(kids.GetComponentsInChildren<Animator>(), a => Assert.Equal("Sitt", a.CurrentStateName));
+    }
+
+    [Fact]
     public void Level_17_gives_the_grandmothers_rig_the_running_controller()
     {
         using var scene = new GameplaySceneFixture(17);
