@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Effects;
+using Hearthwick.Engine.Input;
 using Hearthwick.Engine.MiniMap;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Rendering;
@@ -12,7 +13,7 @@ namespace Hearthwick.App;
 /// A street corner for checking the effects and the minimap: grass, a road and a few houses, the player
 /// (a lilac capsule) with two checkpoint markers ahead of her, one close by and one far down the road, a parked
 /// car and two children, each with its minimap marker, and the minimap on its own canvas ("MapCanvas"). The
-/// grass is walkable and the houses block the way, so the minimap can show the route.
+/// grass is walkable and the houses block the way, so the minimap can show the route. M hides and shows the map.
 /// </summary>
 public static class EffectsTestScene
 {
@@ -63,11 +64,21 @@ public static class EffectsTestScene
 
         var mapCanvas = new GameObject("MapCanvas");
         mapCanvas.AddComponent<Canvas>();
+        mapCanvas.AddComponent<MapToggle>();
         var mapObject = new GameObject("MiniMap");
         mapObject.Transform.SetParent(mapCanvas.Transform, worldPositionStays: false);
         var map = mapObject.AddComponent<MiniMap>();
         map.Target = player.Transform;
         map.ViewSize = 36f;
+    }
+
+    /// <summary>M switches the minimap's canvas off and on, as the game hides the map.</summary>
+    private sealed class MapToggle : Behaviour
+    {
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.M)) GetComponent<Canvas>()!.Enabled ^= true;
+        }
     }
 
     private static void Checkpoint(string name, Vector3 at)

@@ -16,12 +16,12 @@ public static class GameSetup
 
     /// <summary>Registers the scenes of the content folder and installs the platform's services.
     /// Throws <see cref="GameSetupException"/> when the content or its settings cannot be read.</summary>
-    public static void Register(World world, bool headless)
+    public static void Register(World world, bool headless, bool offline = false)
     {
         world.RegisterScene(WindowTestScene.Name, new CodeScene(WindowTestScene.Build));
+        world.RegisterScene(PlayerTestScene.Name, new CodeScene(PlayerTestScene.Build));
         world.RegisterScene(EffectsTestScene.Name, new CodeScene(EffectsTestScene.Build));
         world.RegisterScene(OverlayTestScene.Name, new CodeScene(OverlayTestScene.Build));
-        world.RegisterScene(PlayerTestScene.Name, new CodeScene(PlayerTestScene.Build));
 
         string content;
         GameSettings settings;
@@ -39,7 +39,11 @@ public static class GameSetup
         loader.RegisterScenes(world);
         GameHooks.Validator = new ContentValidator(loader);
         GameHooks.Autoplay = new LevelAutoplay(Console.Out);
-        PlatformServices.Install(world, settings, headless ? PlatformOptions.Headless : null);
+        PlatformServices.Install(world, settings, new PlatformOptions
+        {
+            LaunchExternalPrograms = !headless,
+            NetworkOverride = offline ? false : null,
+        });
     }
 
     /// <summary>The layers drawn over the 3D view, bottom first: the minimap, the interface, then the platform's

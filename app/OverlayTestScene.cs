@@ -8,14 +8,16 @@ namespace Hearthwick.App;
 
 /// <summary>
 /// The window test scene with the platform's overlays on it: a test medium-rectangle banner in the top-right
-/// corner, a standard banner at the bottom, and the notice a share shows. I brings up a test interstitial;
+/// corner, a standard banner at the bottom, and the notice a share shows. I brings up a test interstitial, V a
+/// test video;
 /// the Play button counts its clicks in the preference "OverlayTestClicks", so a test can tell whether a click
-/// reached the game.
+/// reached the game. Q stores the preference "OverlayTestQuit" and quits the game.
 /// </summary>
 public static class OverlayTestScene
 {
     public const string Name = "OverlayTest";
     public const string ClicksPref = "OverlayTestClicks";
+    public const string QuitPref = "OverlayTestQuit";
 
     public static void Build(Scene scene)
     {
@@ -23,8 +25,10 @@ public static class OverlayTestScene
         new GameObject("Ads").AddComponent<AdsShowcase>();
     }
 
-    private sealed class AdsShowcase : Behaviour
+    private sealed class AdsShowcase : Behaviour, IVideoAdsInitializationListener, IVideoAdsLoadListener, IVideoAdsShowListener
     {
+        private const string Placement = "OverlayTestVideo";
+
         protected override void Start()
         {
             Button play = GameObject.Find("Play")!.GetComponent<Button>()!;
@@ -39,6 +43,12 @@ public static class OverlayTestScene
 
         protected override void Update()
         {
+            if (Input.GetKeyDown(KeyCode.Q))
+            {
+                PlayerPrefs.SetInt(QuitPref, 1);
+                GameApp.Quit();
+            }
+            if (Input.GetKeyDown(KeyCode.V)) VideoAds.Initialize("overlay-test", testMode: true, this);
             if (!Input.GetKeyDown(KeyCode.I)) return;
             FullScreenAd.LoadInterstitial(TestAdUnits.Interstitial, new AdRequest(), (ad, error) =>
             {
@@ -46,5 +56,21 @@ public static class OverlayTestScene
                 else Debug.LogWarning($"No interstitial: {error}");
             });
         }
+
+        public void OnInitializationComplete() => VideoAds.Load(Placement, this);
+
+        public void OnInitializationFailed(VideoAdsInitializationError error, string message) => Debug.LogWarning($"No video ads: {message}");
+
+        public void OnVideoAdLoaded(string placementId) => VideoAds.Show(placementId, this);
+
+        public void OnVideoAdFailedToLoad(string placementId, VideoAdsLoadError error, string message) => Debug.LogWarning($"No video: {message}");
+
+        public void OnVideoAdShowFailure(string placementId, VideoAdsShowError error, string message) => Debug.LogWarning($"The video did not show: {message}");
+
+        public void OnVideoAdShowStart(string placementId) { }
+
+        public void OnVideoAdShowClick(string placementId) { }
+
+        public void OnVideoAdShowComplete(string placementId, VideoAdsShowCompletion completion) => Debug.Log($"The video ended: {completion}.");
     }
 }

@@ -30,7 +30,7 @@ public static class Program
         }
 
         using var world = new World(new WorldOptions { DataDirectory = options.DataDirectory });
-        try { GameSetup.Register(world, options.Headless); }
+        try { GameSetup.Register(world, options.Headless, options.Offline); }
         catch (GameSetupException e)
         {
             Console.Error.WriteLine($"hearthwick: {e.Message}");

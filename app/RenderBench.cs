@@ -43,11 +43,29 @@ public static class RenderBench
                     world.LoadScene(SceneName(mixed, moving));
                     Measure(window, SceneName(mixed, moving));
                 }
+            MeasureStreet(world, window);
             return 0;
         }
         finally
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The effects test street three ways: bare, with its checkpoint markers' particles, and with the minimap too.</summary>
+    private static void MeasureStreet(World world, DesktopWindow window)
+    {
+        world.RegisterScene(EffectsTestScene.Name, new CodeScene(EffectsTestScene.Build));
+        window.AddOverlay(new Desktop.Overlays.MiniMapLayer(world));
+        foreach ((string name, bool markers, bool map) in new[] { ("street", false, false), ("street, markers", true, false), ("street, markers, minimap", true, true) })
+        {
+            world.LoadScene(EffectsTestScene.Name);
+            window.RunFrame();
+            world.MakeCurrent();
+            foreach (Engine.Effects.ParticleSystem p in Engine.Effects.ParticleSystem.Active.ToArray())
+                p.GameObject.SetActive(markers);
+            world.FindObject("MapCanvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled = map;
+            Measure(window, name);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
 using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.UI;
 using Hearthwick.Engine.Vehicles;
 using Hearthwick.Game;
 
@@ -20,6 +21,9 @@ public sealed class LevelAutoplay : IAutoplay
 {
     public const float DefaultTimeLimit = 240f;
     private const float ProgressEvery = 5f;
+    private const float StepOutAfter = 8f;
+    private const float StepOutBeyond = 1.5f;
+    private const float StepOutSeconds = 2.5f;
 
     private readonly TextWriter _log;
     private readonly float _timeLimit;
@@ -34,6 +38,10 @@ public sealed class LevelAutoplay : IAutoplay
     private TaskTarget? _target;
     private double _lastProgress;
     private string _doing = "waiting for the gameplay scene";
+    private GameObject? _waitingIn;
+    private double _waitingSince;
+    private Vector3 _stepOutTo;
+    private double _stepOutUntil = double.NegativeInfinity;
 
     public LevelAutoplay(TextWriter log, float timeLimitSeconds = DefaultTimeLimit)
     {
@@ -82,20 +90,20 @@ public sealed class LevelAutoplay : IAutoplay
         }
 
         List<TaskTarget> targets = TaskTargets.Active(world);
-        (Hearthwick.Engine.UI.Button Button, string Why)? wanted = ButtonPresser.Wanted(world, gm, targets);
+        (Button Button, string Why)? wanted = ButtonPresser.Wanted(world, gm, targets);
         if (_buttons.Tick(wanted, now) is { } pressed) Say(world, pressed);
         if (wanted is not null) return null;   // stand still while reaching for the button
 
-        if (Driving(gm) is { } car) Drive(world, input, car, now);
-        else if (OnFoot(gm)) Walk(world, input, gm, now);
+        if (Driving(gm) is { } car) Drive(world, input, car, targets, now);
+        else if (OnFoot(gm)) Walk(world, input, gm, targets, now);
         else _doing = "watching (no controls shown)";
         return null;
     }
 
-    private void Walk(World world, InputState input, GameManager gm, double now)
+    private void Walk(World world, InputState input, GameManager gm, List<TaskTarget> targets, double now)
     {
         Transform player = gm.Player;
-        Retarget(world, TaskTargets.Nearest(world, player.Position), player.Position);
+        Retarget(world, TaskTargets.Nearest(targets, player.Position), player.Position);
         if (_target is null)
         {
             _doing = "on foot, but no checkpoint is active";
@@ -103,14 +111,37 @@ public sealed class LevelAutoplay : IAutoplay
         }
         float distance = Flat.Distance(player.Position, _target.Centre);
         _doing = $"walking to '{_target.Name}', {distance:0.0} m away";
-        Report(world, now, distance);
-        if (_target.ContainsFlat(player.Position, margin: 0.25f) || distance < 0.3f || _walker.GoalOutOfReach && Touches(player, _target))
+        Vector3 goal = _target.Centre;
+        if (now < _stepOutUntil)
+        {
+            goal = _stepOutTo;
+            _doing = $"stepping out of '{_target.Name}' to walk in again";
+        }
+        else if (_target.ContainsFlat(player.Position, margin: 0.25f) || distance < 0.3f || _walker.GoalOutOfReach && Touches(player, _target))
         {
             _doing = $"waiting in '{_target.Name}'";
+            if (_waitingIn != _target.Volume) (_waitingIn, _waitingSince) = (_target.Volume, now);
+            else if (now - _waitingSince > StepOutAfter) StepOut(world, player, now);
+            Report(world, now, distance);
             return;
         }
-        Transform camera = gm.MoveCamera.Transform;
-        _walker.Steer(input, player, camera, gm.MoveCamera.GetComponent<RPGCamera>(), _target.Centre, now);
+        else _waitingIn = null;
+        Report(world, now, distance);
+        _walker.Steer(input, player, gm.MoveCamera.Transform, gm.MoveCamera.GetComponent<RPGCamera>(), goal, now);
+    }
+
+    /// <summary>Nothing came of standing in the volume (its button went away, say): like a player, walk out and
+    /// back in so that it notices the player anew.</summary>
+    private void StepOut(World world, Transform player, double now)
+    {
+        Bounds volume = _target!.Trigger.Bounds;
+        Vector3 outward = player.Position - volume.Center;
+        outward.Y = 0;
+        outward = outward.LengthSquared() > 0.01f ? Vector3.Normalize(outward) : -player.Forward;
+        _stepOutTo = volume.Center + outward * (MathF.Max(volume.Extents.X, volume.Extents.Z) + StepOutBeyond);
+        _stepOutUntil = now + StepOutSeconds;
+        _waitingIn = null;
+        Say(world, $"nothing happens in '{_target.Name}'; stepping out to walk in again");
     }
 
     /// <summary>Whether the player's body reaches into the volume: as far as one gets to a marker on a table.</summary>
@@ -120,10 +151,10 @@ public sealed class LevelAutoplay : IAutoplay
         return Flat.Distance(target.Trigger.ClosestPoint(player.Position), player.Position) < radius;
     }
 
-    private void Drive(World world, InputState input, CarController car, double now)
+    private void Drive(World world, InputState input, CarController car, List<TaskTarget> targets, double now)
     {
         Vector3 at = car.Transform.Position;
-        Retarget(world, TaskTargets.Nearest(world, at), at);
+        Retarget(world, TaskTargets.Nearest(targets, at), at);
         if (_target is null)
         {
             _doing = "driving, but no checkpoint is active";

@@ -58,11 +58,11 @@ internal static class TaskTargets
         return found;
     }
 
-    public static TaskTarget? Nearest(World world, Vector3 from)
+    public static TaskTarget? Nearest(IEnumerable<TaskTarget> targets, Vector3 from)
     {
         TaskTarget? best = null;
         float bestDistance = float.MaxValue;
-        foreach (TaskTarget t in Active(world))
+        foreach (TaskTarget t in targets)
         {
             float d = Flat.Distance(from, t.Centre);
             if (d < bestDistance) (best, bestDistance) = (t, d);

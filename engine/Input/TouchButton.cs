@@ -31,7 +31,20 @@ public sealed class TouchButton : Behaviour, IPointerHandler, IVirtualInputSourc
 
     bool IVirtualInputSource.IsAlive => !IsDestroyed;
 
-    bool IPointerHandler.AcceptsPointer => IsActiveAndEnabled;
+    bool IPointerHandler.AcceptsPointer => IsShown;
+
+    /// <summary>On screen: switched on, and no canvas above it disabled (the game hides control sets by
+    /// disabling their canvas, and a pedal held down then must let go).</summary>
+    public bool IsShown
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            for (Transform? t = Transform; t is not null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { Enabled: false }) return false;
+            return true;
+        }
+    }
 
     public static (KeyCode Key, KeyCode Gamepad) DefaultKeys(string buttonName) => buttonName switch
     {
@@ -68,7 +81,8 @@ public sealed class TouchButton : Behaviour, IPointerHandler, IVirtualInputSourc
     {
         bool tapped = _tapped;
         _tapped = false;
-        IsHeld = IsActiveAndEnabled && (IsPressed || tapped || KeyHeld(input, Key) || KeyHeld(input, GamepadKey));
+        if (!IsShown) IsPressed = false;
+        IsHeld = IsShown && (IsPressed || tapped || KeyHeld(input, Key) || KeyHeld(input, GamepadKey));
         if (IsHeld) input.HoldButton(ButtonName);
     }
 

@@ -28,14 +28,19 @@ public sealed class Camera : Behaviour
 
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>The scene's main camera: the first switched-on camera whose object is tagged "MainCamera", if any.
-    /// (The camera that draws is <see cref="RenderSet.ActiveCamera"/>.)</summary>
+    /// <summary>The main camera of the running world: the enabled camera on an object tagged "MainCamera" (the
+    /// drawing one if it is tagged, else the one switched on last); null when no such camera is on, so callers
+    /// that fall back to a camera of their own can tell.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (Camera c in RenderSet.Of(World.Require()).Cameras)
-                if (c.GameObject.CompareTag(MainCameraTag)) return c;
+            RenderSet set = RenderSet.Of(World.Require());
+            Camera? drawing = set.ActiveCamera;
+            if (drawing is not null && drawing.GameObject.Tag == MainCameraTag) return drawing;
+            IReadOnlyList<Camera> cameras = set.Cameras;
+            for (int i = cameras.Count - 1; i >= 0; i--)
+                if (cameras[i].GameObject.Tag == MainCameraTag) return cameras[i];
             return null;
         }
     }

@@ -112,7 +112,7 @@ public partial class DirectionCheckpoint : Behaviour
     {
         PlayerAnimationC? animation = player.GetComponent<PlayerAnimationC>();
         GameObject? model = animation ? animation!.mainModel : null;
-        return model ? model!.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(includeInactive: true) : null;
+        return ModelAnimator.Find(model);
     }
 
     /// <summary>Runs this link's task: on entry, or when the player presses <see cref="ActionButton"/>.</summary>

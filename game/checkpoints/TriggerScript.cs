@@ -98,7 +98,7 @@ public class TriggerScript : Behaviour
     private void PlayOnPlayerModel(string state)
     {
         GameObject? model = Player!.GetComponent<PlayerAnimationC>()?.mainModel;
-        Animator? animator = model ? model!.GetComponent<Animator>() : null;
+        Animator? animator = ModelAnimator.Find(model);
         if (animator) animator!.Play(state);
         else Debug.LogError($"TriggerScript on '{GameObject.Path}': the player '{Player.Path}' has no model with an Animator to play '{state}' on.");
     }

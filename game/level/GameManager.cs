@@ -125,7 +125,7 @@ public partial class GameManager : Behaviour
         if (row.DoorBell) PlayOneShot(DoorBell, 1.0f);
         InfoText.Value = row.Objective;
         foreach (int env in row.EnvObjects) EnvObjects[env].SetActive(true);
-        if (row.RunController) ModelAnimator().RuntimeAnimatorController = PlayerRunAnimator;
+        if (row.RunController) ActiveModelAnimator().RuntimeAnimatorController = PlayerRunAnimator;
         if (row.CloseCamera)
         {
             RPGCamera orbit = MoveCamera.GetComponent<RPGCamera>()
@@ -136,10 +136,8 @@ public partial class GameManager : Behaviour
         if (row.MarketFurniture) MarketFurniture?.SetActive(true);
     }
 
-    /// <summary>The model's animator: on the model, or on its rig below it, as the walking animation finds it.</summary>
-    private Animator ModelAnimator()
-        => activeModel.GameObject.GetComponent<Animator>()
-           ?? activeModel.GameObject.GetComponentInChildren<Animator>(includeInactive: true)
+    private Animator ActiveModelAnimator()
+        => ModelAnimator.Find(activeModel.GameObject)
            ?? throw new InvalidOperationException($"GameManager: the player model '{activeModel.GameObject.Path}' has no Animator.");
 
     /// <summary>Places the player and, on driving levels, the car. Also called when a camera-move cut scene ends.</summary>

@@ -9,6 +9,10 @@ namespace Hearthwick.Game;
 /// </summary>
 internal sealed class ModelAnimator
 {
+    /// <summary>The animator of a visible model: on the model itself, or on a part below it (the rig's "Model").</summary>
+    public static Animator? Find(GameObject? model)
+        => model ? model!.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(includeInactive: true) : null;
+
     private GameObject? _model;
     private Animator? _animator;
     private bool _looked;
@@ -19,7 +23,7 @@ internal sealed class ModelAnimator
         {
             _looked = true;
             _model = model;
-            _animator = model ? model!.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(includeInactive: true) : null;
+            _animator = Find(model);
             if (_animator is null)
                 Debug.LogError(model
                     ? $"{user.GetType().Name} on '{user.GameObject.Path}': the model '{model!.Path}' has no Animator; it is not animated."

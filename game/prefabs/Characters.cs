@@ -97,7 +97,6 @@ public static class Characters
 
         float headSize = child ? 0.32f : 0.26f;
         GameObject head = Group(body, "Head", new(0, 0.46f, 0));
-        Cylinder(head, "Neck", look.Skin, new(0, 0.03f, 0), 0.09f, 0.08f);
         Ball(head, "Face", look.Skin, new(0, 0.05f + headSize / 2, 0), headSize);
         BuildFace(head, look, headSize);
         BuildHair(head, look, headSize);

@@ -205,6 +205,46 @@ public static class Furniture
         return Done(f);
     }
 
+    public static GameObject CoffeeTable()
+    {
+        GameObject t = Group(null, "CoffeeTable", Vector3.Zero);
+        Box(t, "Top", "walnut", new(0, 0.42f, 0), new(1.1f, 0.06f, 0.6f));
+        Box(t, "Shelf", "oak", new(0, 0.12f, 0), new(1.0f, 0.04f, 0.5f));
+        int i = 0;
+        foreach (var (sx, sz) in Corners) Box(t, $"Leg{i++}", "walnut", new(sx * 0.5f, 0.2f, sz * 0.25f), new(0.06f, 0.4f, 0.06f));
+        Cylinder(t, "Mug", "coral", new(0.3f, 0.5f, 0.1f), 0.09f, 0.1f);
+        return Done(t);
+    }
+
+    public static GameObject Nightstand()
+    {
+        GameObject n = Group(null, "Nightstand", Vector3.Zero);
+        Box(n, "Body", "white", new(0, 0.28f, 0), new(0.5f, 0.56f, 0.45f));
+        Box(n, "Drawer", "oak", new(0, 0.38f, 0.23f), new(0.42f, 0.16f, 0.02f));
+        Cylinder(n, "LampFoot", "gold", new(0, 0.66f, 0), 0.12f, 0.2f);
+        Cone(n, "LampShade", "lamp", new(0, 0.86f, 0), 0.3f, 0.22f);
+        return Done(n);
+    }
+
+    /// <summary>Cupboards hung on a wall, their back at the origin's -Z side; not solid (they are above heads).</summary>
+    public static GameObject WallCabinet(float width)
+    {
+        GameObject c = Group(null, "WallCabinet", Vector3.Zero);
+        Box(c, "Case", "teal", new(0, 1.95f, 0), new(width, 0.7f, 0.35f));
+        Box(c, "Handle", "white", new(0, 1.7f, 0.18f), new(width * 0.8f, 0.03f, 0.02f));
+        return MarkStatic(c);
+    }
+
+    /// <summary>A framed picture to hang flat on a wall (its face towards +Z), centred on the origin.</summary>
+    public static GameObject Picture(float width, float height, string canvas)
+    {
+        GameObject p = Group(null, "Picture", Vector3.Zero);
+        Box(p, "Frame", "oak", Vector3.Zero, new(width, height, 0.04f));
+        Box(p, "Canvas", canvas, new(0, 0, 0.015f), new(width - 0.12f, height - 0.12f, 0.02f));
+        Box(p, "Sun", "balloonyellow", new(width * 0.2f, height * 0.15f, 0.03f), new(width * 0.18f, width * 0.18f, 0.01f));
+        return MarkStatic(p);
+    }
+
     internal static readonly (float X, float Z)[] Corners = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
 
     /// <summary>Furniture is solid and never moves.</summary>

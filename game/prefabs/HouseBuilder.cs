@@ -95,7 +95,6 @@ public static class HouseBuilder
     {
         GameObject porch = Group(shell, "Porch", Vector3.Zero);
         Slab(porch, "Deck", M.Porch, "oak", 0f, "TerrianCollider", 0.2f, 1f);
-        Slab(porch, "Step", new Area("Step", -1.5f, -3.6f, 1.5f, -3f), "oak", -0.0f, "TerrianCollider", 0.12f, 1f).Transform.LocalPosition += new Vector3(0, -0.06f, 0);
         Box(porch, "Roof", "roof", new(0, 2.95f, -1.45f), new(8.6f, 0.14f, 3.3f));
         foreach (float x in new[] { -3.8f, 3.8f })
         {
@@ -143,6 +142,8 @@ public static class HouseBuilder
         Place(room, "furniture/stool", new Vector3(-14.9f, 0, 10.5f), 0, "DressingStool");
         Place(room, "furniture/floor-lamp", new Vector3(-15.3f, 0, 17.3f), 0, "BedLamp");
         Put(room, Furniture.Rug(2.6f, 1.8f, "lilacfabric"), new(-12.0f, 0, 13.0f), 0, "Rug");
+        Place(room, "furniture/nightstand", new Vector3(-15.5f, 0, 13.9f), 90, "Nightstand");
+        Put(room, Furniture.Picture(1.2f, 0.8f, "sage"), new(-15.88f, 1.75f, 15.5f), 90, "Picture");
     }
 
     private static void BuildKidsRoom(GameObject room)
@@ -154,6 +155,7 @@ public static class HouseBuilder
         Place(room, "furniture/desk", "KidsDesk");
         Put(room, Furniture.Chair("coral"), new(-3.0f, 0, 10.0f), 180, "DeskChair");
         Put(room, Furniture.Rug(2.4f, 2.0f, "blanketblue"), new(-5.0f, 0, 12.8f), 0, "Rug");
+        Put(room, Furniture.Picture(0.8f, 0.6f, "balloongreen"), new(-7.88f, 1.7f, 14.5f), 90, "Picture");
     }
 
     private static void BuildLivingRoom(GameObject room)
@@ -165,6 +167,8 @@ public static class HouseBuilder
         Place(room, "furniture/floor-lamp", new Vector3(-11.0f, 0, 0.6f), 0, "FloorLamp");
         Place(room, "furniture/bookshelf", new Vector3(-4.4f, 0, 7.7f), 180, "Bookshelf");
         Put(room, Furniture.Chair("mustard"), new(-12.4f, 0, 3.8f), 90, "Armchair");
+        Place(room, "furniture/coffee-table", new Vector3(-9.0f, 0, 2.6f), 0, "CoffeeTable");
+        Put(room, Furniture.Picture(1.4f, 0.8f, "blanketblue"), new(-9.0f, 2.1f, 7.88f), 180, "Picture");
         GameObject corner = Group(room, "ChristmasCorner", Vector3.Zero);
         Place(corner, "party/christmas-tree", "ChristmasTree");
         Put(corner, PartyProps.Gift("balloonred"), WorldMap.Spot("Gifts").Position, 15, "Gift1");
@@ -187,6 +191,8 @@ public static class HouseBuilder
         Place(room, "furniture/counter", "KitchenCounter");
         Put(room, Furniture.Counter(1.6f), new(9.6f, 0, 0.45f), 0, "CounterRight");
         Place(room, "furniture/oven", "Oven");
+        Put(room, Furniture.WallCabinet(1.4f), new(4.6f, 0, 0.3f), 0, "CabinetLeft");
+        Put(room, Furniture.WallCabinet(2.8f), new(9.0f, 0, 0.3f), 0, "CabinetRight");
         Place(room, "furniture/table", "KitchenTable");
         Place(room, "furniture/chair", "KitchenChairBoy");
         Place(room, "furniture/chair", "KitchenChairGirl");
@@ -212,6 +218,7 @@ public static class HouseBuilder
         Put(room, Furniture.Counter(2.0f), new(15.6f, 0, 11.0f), -90, "Sideboard");
         Place(room, "furniture/floor-lamp", new Vector3(15.3f, 0, 17.3f), 0, "Lamp");
         Put(room, Furniture.Rug(5f, 3f, "mustard"), WorldMap.Spot("DanceFloor").Position, 0, "DanceRug");
+        Put(room, Furniture.Picture(1.8f, 1.0f, "coral"), new(9.0f, 1.75f, 17.88f), 180, "Picture");
     }
 
     private static void BuildGarden(GameObject garden)

@@ -105,7 +105,8 @@ public static class HouseProps
         Disc(d, "Patch", "trunk", new(0, 0.01f, 0), new(0.9f, 0.6f), 0.01f);
         Ball(d, "Crumb0", "cookie", new(0.2f, 0.03f, 0.1f), 0.06f);
         Ball(d, "Crumb1", "trunk", new(-0.25f, 0.03f, -0.05f), 0.05f);
-        return d;
+        // Dirt is swept away by switching it off, never moved.
+        return MarkStatic(d);
     }
 
     public static GameObject Newspaper()

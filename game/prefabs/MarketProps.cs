@@ -79,6 +79,7 @@ public static class MarketProps
             cart.Transform.SetParent(row.Transform, worldPositionStays: false);
             cart.Transform.LocalPosition = new(0, 0, i * 0.35f);
         }
-        return row;
+        // The row is scenery (a level takes a loose cart), so it merges with the rest of the shop.
+        return MarkStatic(row);
     }
 }

@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Core;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Hearthwick.Engine.Core;
@@ -58,6 +59,7 @@ public static class Palette
         Add("track", "#C4603F");
         Add("field", "#5FA845", "stripes", 8f, 1f);
         Add("chalk", "#FAFAF5");
+        Add("net", "#E8ECEE", "checks", 10f, 5f);
         Add("sand", "#E6D3A3");
         Add("busyellow", "#F2B632");
         Add("carred", "#D2473F");

@@ -35,8 +35,8 @@ public static class ParkProps
         Box(g, "PostL", "chalk", new(-width / 2, 1.0f, 0), new(0.12f, 2.0f, 0.12f));
         Box(g, "PostR", "chalk", new(width / 2, 1.0f, 0), new(0.12f, 2.0f, 0.12f));
         Box(g, "Bar", "chalk", new(0, 2.0f, 0), new(width + 0.12f, 0.12f, 0.12f));
-        Box(g, "Net", "glass", new(0, 1.0f, -1.0f), new(width, 2.0f, 0.03f));
-        Box(g, "NetTop", "glass", new(0, 2.0f, -0.5f), new(width, 0.03f, 1.0f));
+        Box(g, "Net", "net", new(0, 1.0f, -1.0f), new(width, 2.0f, 0.03f));
+        Box(g, "NetTop", "net", new(0, 2.0f, -0.5f), new(width, 0.03f, 1.0f));
         Solid(g, new(-width / 2, 1.0f, 0), new(0.12f, 2.0f, 0.12f));
         Solid(g, new(width / 2, 1.0f, 0), new(0.12f, 2.0f, 0.12f));
         Solid(g, new(0, 1.0f, -1.0f), new(width, 2.0f, 0.1f));

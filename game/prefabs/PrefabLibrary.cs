@@ -33,6 +33,10 @@ public static class PrefabLibrary
         ["furniture/rug"] = () => Furniture.Rug(3f, 2f),
         ["furniture/floor-lamp"] = Furniture.FloorLamp,
         ["furniture/fireplace"] = Furniture.Fireplace,
+        ["furniture/coffee-table"] = Furniture.CoffeeTable,
+        ["furniture/nightstand"] = Furniture.Nightstand,
+        ["decor/wall-cabinet"] = () => Furniture.WallCabinet(1.6f),
+        ["decor/picture"] = () => Furniture.Picture(1.0f, 0.7f, "blanketblue"),
 
         // Things to carry and tidy
         ["props/toy-box"] = HouseProps.ToyBox,

@@ -79,7 +79,7 @@ public static class StreetProps
         Box(body, "Door", "darksteel", new(1.26f, 1.3f, 3.3f), new(0.02f, 1.9f, 1.1f));
         Box(body, "Stripe", "black", new(0, 1.2f, 0), new(2.54f, 0.12f, 9.02f));
         AddWheels(bus, 1.1f, 3.0f, 0.9f, 0.35f);
-        Solid(bus, new(0, 1.5f, 0), new(2.5f, 2.6f, 9.0f));
+        Solid(bus, new(0, 1.4f, 0), new(2.5f, 2.8f, 9.0f));
         return bus;
     }
 
@@ -94,7 +94,7 @@ public static class StreetProps
         Box(car, "LightR", "lamp", new(0.6f, 0.65f, 2.0f), new(0.3f, 0.14f, 0.02f));
         Box(car, "Bumper", "darksteel", new(0, 0.35f, 2.02f), new(1.8f, 0.15f, 0.06f));
         AddWheels(car, 0.85f, 1.3f, 0.66f, 0.3f);
-        Solid(car, new(0, 0.8f, 0), new(1.8f, 1.3f, 4.0f));
+        Solid(car, new(0, 0.725f, 0), new(1.8f, 1.45f, 4.0f)); // down to the tyres' soles, so a resting body stands on its wheels
         return car;
     }
 

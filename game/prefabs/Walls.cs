@@ -32,8 +32,10 @@ public static class Walls
             .OrderBy(d => d.Center)
             .ToList();
 
-        // Solid pieces between openings; the ends reach half a thickness past the line to close corners.
-        float cursor = from - t / 2;
+        // Solid pieces between openings; the ends reach (almost) half a thickness past the line to close
+        // corners, stopping just short so that where a wall meets another no end face lies in its skin.
+        float reach = t / 2 - 0.01f;
+        float cursor = from - reach;
         int piece = 0;
         foreach (var (doorName, center, width) in openings)
         {
@@ -43,7 +45,7 @@ public static class Walls
             Piece(wall, $"{name}_{doorName}Lintel", alongX, fixedAt, start, end, WorldMap.DoorHeight, height, negSkin, posSkin);
             cursor = end;
         }
-        Piece(wall, $"{name}_{piece}", alongX, fixedAt, cursor, to + t / 2, 0f, height, negSkin, posSkin);
+        Piece(wall, $"{name}_{piece}", alongX, fixedAt, cursor, to + reach, 0f, height, negSkin, posSkin);
         return wall;
     }
 

@@ -7,27 +7,37 @@ namespace Hearthwick.Game.Prefabs;
 /// <summary>
 /// Makes the code-built prefabs placeable from scene files: every <see cref="PrefabLibrary"/> prefab and
 /// every piece of the town (<see cref="WorldBuilder.Pieces"/>, "world/house" and so on) is registered as
-/// prefab JSON, and every palette material as an asset ("@walnut"). Call once per loader.
+/// prefab JSON, and every palette material as an asset ("@walnut").
 /// </summary>
 public static class WorldContent
 {
+    // The builders' output never changes within a run, so it is written once and shared by every loader.
+    private static readonly Lazy<IReadOnlyList<(string Name, string Json)>> Prefabs = new(WritePrefabs);
+
     public static void Register(SceneLoader loader)
+    {
+        foreach ((string name, string json) in Prefabs.Value) loader.Prefabs.Register(name, json);
+        // After the builds: the tiled variants of materials are made as the builders ask for them.
+        foreach (string material in Palette.Names) loader.Assets.Register(material, Palette.Get(material));
+    }
+
+    private static IReadOnlyList<(string, string)> WritePrefabs()
     {
         World? previous = World.Current;
         try
         {
             // The builders make real objects; a scratch world keeps them out of the running game.
             using var scratch = new GameHost();
+            var written = new List<(string, string)>();
             foreach (string name in PrefabLibrary.Names)
-                loader.Prefabs.Register(name, scratch.Build(() => PrefabJson.Write(PrefabLibrary.Build(name))));
+                written.Add((name, scratch.Build(() => PrefabJson.Write(PrefabLibrary.Build(name)))));
             foreach (var (name, build) in WorldBuilder.Pieces)
-                loader.Prefabs.Register(name, scratch.Build(() => PrefabJson.Write(build())));
+                written.Add((name, scratch.Build(() => PrefabJson.Write(build()))));
+            return written;
         }
         finally
         {
             previous?.MakeCurrent();
         }
-        // After the builds: the tiled variants of materials are made as the builders ask for them.
-        foreach (string material in Palette.Names) loader.Assets.Register(material, Palette.Get(material));
     }
 }

@@ -37,6 +37,8 @@ public sealed class MiniMapLayer : IOverlayLayer
 
     public MiniMapLayer(World world)
     {
+        world.MakeCurrent();
+        _maps.AddRange(EngineObject.FindObjectsOfType<MiniMap>().Where(m => m.IsActiveAndEnabled));
         world.BehaviourEnabled += b => { if (b is MiniMap m && !_maps.Contains(m)) _maps.Add(m); };
         world.BehaviourDisabled += b => { if (b is MiniMap m) _maps.Remove(m); };
     }

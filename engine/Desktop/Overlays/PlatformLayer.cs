@@ -21,6 +21,7 @@ public sealed class PlatformLayer : IOverlayLayer
 
     private enum Target { None, Close, Card }
 
+    private readonly World _world;
     private readonly UiFonts _fonts;
     private readonly HouseAdPainter _painter;
     private readonly OverlayText _notice = new(bold: true);
@@ -32,8 +33,6 @@ public sealed class PlatformLayer : IOverlayLayer
     private bool _cursorSet;
     private string? _noticeText;
     private double _noticeShownAt;
-
-    private readonly World _world;
     private int _noticeCount;
 
     /// <summary>The layer of this world's platform services; it draws with the interface's fonts.</summary>
@@ -47,13 +46,11 @@ public sealed class PlatformLayer : IOverlayLayer
     /// <summary>Pixels per point of the ads: 1 at 1280 × 720, growing and shrinking with the window.</summary>
     public static float Scale(float width, float height) => Math.Clamp(MathF.Min(width / 1280f, height / 720f), 0.5f, 3f);
 
-    private static PlatformServices? ServicesOf(World world) => PlatformServices.Find(world);
-
     public InputCapture Capture
     {
         get
         {
-            PlatformServices? services = ServicesOf(_world);
+            PlatformServices? services = PlatformServices.Find(_world);
             if (services is null) return InputCapture.None;
             if (services.Screen.IsShowing) return InputCapture.All;
             return _overBanner ? InputCapture.Pointer : InputCapture.None;
@@ -62,7 +59,7 @@ public sealed class PlatformLayer : IOverlayLayer
 
     public void Update(World world)
     {
-        PlatformServices? services = ServicesOf(world);
+        PlatformServices? services = PlatformServices.Find(world);
         if (services is null) return;
         float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(), s = Scale(w, h);
         Vector2 mouse = Raylib.GetMousePosition();
@@ -76,8 +73,6 @@ public sealed class PlatformLayer : IOverlayLayer
         }
         UpdateBanners(services, mouse, w, h, s);
     }
-
-    public void UpdateBlocked(World world) => Update(world);
 
     private void UpdateFullScreen(AdScreen screen, Vector2 mouse, float w, float h, float s)
     {
@@ -124,7 +119,7 @@ public sealed class PlatformLayer : IOverlayLayer
 
     public void Draw(World world)
     {
-        PlatformServices? services = ServicesOf(world);
+        PlatformServices? services = PlatformServices.Find(world);
         if (services is null) return;
         float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(), s = Scale(w, h);
         foreach (BannerAd banner in services.Ads.VisibleBanners)

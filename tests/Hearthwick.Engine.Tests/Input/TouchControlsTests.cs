@@ -1,3 +1,4 @@
+using Hearthwick.Engine.UI;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
 using Hearthwick.Engine.Tests.UI;
@@ -184,6 +185,25 @@ public sealed class TouchControlsTests : IDisposable
         _ui.Release(800, -400);
         _ui.Host.Step();
         Assert.True(S.GetButtonUp(InputState.Sprint));
+    }
+
+    [Fact]
+    public void AHeldButtonLetsGoWhenItsCanvasIsDisabled()
+    {
+        TouchButton pedal = MakeButton("Throttle");
+        _ui.Press(800, -400);
+        _ui.Host.Step(2);
+        Assert.True(S.GetButton("Throttle"));
+
+        Canvas canvas = pedal.GameObject.GetComponentInParent<Canvas>()!;
+        _ui.Host.Build(() => canvas.Enabled = false);
+        _ui.Host.Step();
+        Assert.False(S.GetButton("Throttle"));
+
+        // Shown again, it waits for a new press rather than resuming the old one.
+        _ui.Host.Build(() => canvas.Enabled = true);
+        _ui.Host.Step();
+        Assert.False(S.GetButton("Throttle"));
     }
 
     [Fact]

@@ -31,16 +31,6 @@ internal static class BootFixtures
 
     public static bool IsUp(AdLoad panel) => panel.loadingCanvas.GameObject.ActiveSelf;
 
-    /// <summary>A scene whose building fails, as a scene file with errors is refused.</summary>
-    public sealed class RefusedScene : ISceneSource
-    {
-        public IEnumerable<float> Build(Scene scene)
-        {
-            yield return 0.1f;
-            throw new SceneLoadException(scene.Name, ["the scene is refused"]);
-        }
-    }
-
     /// <summary>A scene that builds over several frames, reporting these progress values in turn.</summary>
     public sealed class SlowScene(params float[] steps) : ISceneSource
     {

@@ -83,12 +83,13 @@ public sealed class BootLoadingSceneTests : IDisposable
     [Fact]
     public void AnUnknownTargetIsReportedOnceAndThePollingStops()
     {
-        // The real gameplay scene loads; stand in one that is refused.
-        _w.Host.RegisterScene("MainScene", new BootFixtures.RefusedScene());
-        _w.Host.LoadScene("Loading");
-        _w.Host.RunSeconds(1.5f);
-        Assert.Equal("Loading", _w.Host.Scene.Name);
-        Assert.True(_w.Log.Contains("LoadingScript: the scene 'MainScene' cannot be loaded", LogLevel.Error));
-        Assert.Equal(0, _w.Host.World.RunningCoroutines);
+        // A world that has the loading scene but no gameplay scene to load.
+        using var w = new AdWorld();
+        w.Host.RegisterScene("Loading", GameContent.CreateLoader(GameContent.FindContentDirectory()).Source("scenes/Loading.json"));
+        w.Host.LoadScene("Loading");
+        w.Host.RunSeconds(1.5f);
+        Assert.Equal("Loading", w.Host.Scene.Name);
+        Assert.True(w.Log.Contains("LoadingScript: the scene 'MainScene' cannot be loaded", LogLevel.Error));
+        Assert.Equal(0, w.Host.World.RunningCoroutines);
     }
 }

@@ -52,10 +52,11 @@ public sealed class PrefabTests : IDisposable
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.True(r.Bounds.Size.X > 0 && r.Bounds.Size.Y > 0 && r.Bounds.Size.Z > 0, $"{r.GameObject.Path} is flat or empty"));
         if (go.GetComponent<Rigidbody>() is not null) return; // bodies fall without ground under them
-        // Everything stands on the ground (a garland hangs from its cord); nothing is sunk into it.
+        // Everything stands on the ground, nothing sunk into it, except what hangs (a garland from its cord,
+        // pictures and wall cupboards on walls).
         float bottom = renderers.Min(r => r.Bounds.Min.Y);
         if (name.Contains("garland", StringComparison.Ordinal)) Assert.InRange(bottom, -0.3f, 0f);
-        else Assert.InRange(bottom, -0.01f, 0.5f);
+        else if (!name.StartsWith("decor/", StringComparison.Ordinal)) Assert.InRange(bottom, -0.01f, 0.5f);
     }
 
     [Theory]
@@ -94,6 +95,7 @@ public sealed class PrefabTests : IDisposable
         foreach (string feature in new[] { "EyeL", "EyeR", "Mouth" })
             Assert.True(Part(feature).Position.Z > head.Position.Z + 0.05f, $"{feature} is not on the front of the head");
         Assert.NotNull(go.GetComponent<BlobShadow>());
+        Assert.Equal("Character", go.Transform.Find("Model")!.GameObject.GetComponent<Hearthwick.Engine.Animation.Animator>()!.ControllerName);
     }
 
     [Fact]
@@ -131,6 +133,7 @@ public sealed class PrefabTests : IDisposable
         Transform door = machine.Transform.Find("Door")!;
         Transform hinge = door.Find("Hinge")!;
         Assert.NotNull(machine.Transform.Find("Drum"));
+        Assert.False(machine.GetComponent<Hearthwick.Engine.Animation.Animator>()!.Enabled, "the machine runs only once its door is closed");
         // Moving parts are not merged into static geometry, or they could not move.
         Assert.All(door.GameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsStatic));
         Assert.All(machine.Transform.Find("Drum")!.GameObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.IsStatic));

@@ -171,6 +171,18 @@ public sealed class WorldTests : IDisposable
     }
 
     [Fact]
+    public void The_players_car_and_the_football_come_to_rest_on_the_ground()
+    {
+        Transform car = _host.Find("Vehicles/PlayerCar").Transform, ball = _host.Find("Outdoors/Park/Play/Football").Transform;
+        Vector3 carStart = car.Position;
+        _host.RunSeconds(2f);
+        // The car stands on its wheels on the driveway (top at 0.03), the ball on the field (top at 0.02).
+        Assert.InRange(car.Position.Y, 0.0f, 0.06f);
+        Assert.True(Vector3.Distance(new Vector3(carStart.X, 0, carStart.Z), new Vector3(car.Position.X, 0, car.Position.Z)) < 0.05f, "the parked car drifted");
+        Assert.InRange(ball.Position.Y, 0.0f, 0.05f);
+    }
+
+    [Fact]
     public void The_map_document_matches_the_map()
     {
         string doc = File.ReadAllText(Path.Combine(RepoRoot(), "content", "world", "MAP.md")).ReplaceLineEndings("\n");

@@ -36,6 +36,11 @@ public sealed class AutoplayLevel
     /// <summary>A table stands under the button checkpoint: its middle cannot be walked to, only its edge.</summary>
     public bool SecondOnTable { get; init; }
 
+    /// <summary>The action button is taken away the first time it shows.</summary>
+    public bool ButtonSnatched { get; init; }
+
+    public ButtonSnatcher? Snatcher { get; private set; }
+
     /// <summary>The chain starts with getting into the car, which then drives through two waypoints.</summary>
     public bool Driving { get; init; }
 
@@ -154,6 +159,11 @@ public sealed class AutoplayLevel
         press.GM = GM;
         press.ActionButton = action;
         press.NextParticle = finish;
+        if (ButtonSnatched)
+        {
+            Snatcher = new GameObject("Snatcher").AddComponent<ButtonSnatcher>();
+            Snatcher.Target = action;
+        }
 
         GameObject first = Volume(root, "CheckPoint1", First, new Vector3(1.5f, 2, 1.5f), active: true);
         var pass = first.AddComponent<DirectionCheckpoint>();

@@ -85,6 +85,18 @@ public sealed class FixtureLevelTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void WhenTheTaskButtonGoesAwayTheBotWalksOutAndInAgain()
+    {
+        var level = new AutoplayLevel { ButtonSnatched = true };
+        AutoplayResult result = Play(level);
+
+        Assert.True(result.Succeeded, result.Message + "\n" + _log);
+        Assert.True(level.Snatcher!.Snatched);
+        Assert.Contains("nothing happens in 'Level3/CheckPoint2'; stepping out to walk in again", _log.ToString());
+        Assert.Contains("pressed 'ActionButton'", _log.ToString());
+    }
+
+    [Fact]
     public void TheFailurePanelEndsTheRunWithItsReason()
     {
         var level = new AutoplayLevel { Countdown = 3f };

@@ -16,7 +16,8 @@ public sealed class FrontEndScriptTests : IDisposable
     public void ANewPlayerReachesLevelZeroThroughTheMenus()
     {
         string script = Path.Combine(AppProcess.RepositoryRoot(), "tests", "Hearthwick.Playthrough.Tests", "Scripts", "NewPlayerToLevel0.txt");
-        AppProcess.Result r = AppProcess.Run(["--headless", "--data-dir", _data, "--script", script], timeoutSeconds: 180);
+        // Offline, so that no ad comes over the menu at a moment that depends on a background thread.
+        AppProcess.Result r = AppProcess.Run(["--headless", "--offline", "--data-dir", _data, "--script", script], timeoutSeconds: 180);
         Assert.True(r.ExitCode == 0, r.All);
         Assert.Contains("\"Level\": 0", File.ReadAllText(Path.Combine(_data, "prefs.json")));
     }

@@ -27,6 +27,19 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>Pixels in [x0, x1) × [y0, y1) that match.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+                if (match(this[x, y])) n++;
+        return n;
+    }
+
+    public static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) e, int tolerance)
+        => Math.Abs(c.R - e.R) <= tolerance && Math.Abs(c.G - e.G) <= tolerance && Math.Abs(c.B - e.B) <= tolerance;
+
     public static PngImage Load(string path)
     {
         byte[] file = File.ReadAllBytes(path);

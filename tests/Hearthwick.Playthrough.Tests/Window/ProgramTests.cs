@@ -123,4 +123,43 @@ public sealed class ProgramTests : IDisposable
         Assert.True(r.ExitCode == 0, r.All);
         Assert.Contains("no errors", r.Output);
     }
+
+    [Theory]
+    [InlineData("click Play", "a full-screen ad covers the game, so 'Play' cannot be clicked; close the ad first with 'click Close'")]
+    [InlineData("key Space", "a full-screen ad covers the game, so the key Space does not reach it")]
+    public void AFullScreenAdTakesTheScriptsClicksAndKeys(string step, string why)
+    {
+        AppProcess.Result r = Run("--headless", "--scene", "OverlayTest", "--script", Script($"key I\nwait 1\n{step}\n"));
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("steps.txt:3: step failed", r.Output);
+        Assert.Contains(why, r.Output);
+    }
+
+    [Theory]
+    [InlineData("click Close")]
+    [InlineData("key Escape")]
+    public void AClosedAdLetsTheGameHaveItsClicksAgain(string close)
+    {
+        AppProcess.Result r = Run("--headless", "--scene", "OverlayTest", "--script", Script($"key I\nwait 1\n{close}\nclick Play\nexpect-pref OverlayTestClicks 1\n"));
+        Assert.True(r.ExitCode == 0, r.All);
+    }
+
+    [Theory]
+    [InlineData("wait 2\nclick Skip", "The video ended: Skipped.")]
+    [InlineData("wait 6\nclick Close", "The video ended: Completed.")]
+    public void AScriptSkipsAVideoOrClosesItWhenItHasPlayed(string steps, string ending)
+    {
+        AppProcess.Result r = Run("--headless", "--scene", "OverlayTest", "--script", Script($"key V\nwait 1\n{steps}\nwait 0.2\n"));
+        Assert.True(r.ExitCode == 0, r.All);
+        Assert.Contains(ending, r.All);
+    }
+
+    [Fact]
+    public void TheGamesQuitEndsTheRunAndKeepsThePreferences()
+    {
+        AppProcess.Result r = Run("--headless", "--scene", "OverlayTest", "--script", Script("wait 0.2\nkey Q\nwait 30\nexpect-scene Nowhere\n"));
+        Assert.True(r.ExitCode == 0, r.All);
+        Assert.DoesNotContain("step failed", r.Output);
+        Assert.Contains("\"OverlayTestQuit\": 1", File.ReadAllText(Path.Combine(_dir, "data", "prefs.json")));
+    }
 }

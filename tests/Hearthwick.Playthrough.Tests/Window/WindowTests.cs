@@ -3,41 +3,9 @@ using Xunit.Abstractions;
 namespace Hearthwick.Playthrough.Tests.Window;
 
 /// <summary>The program in its window: the lit test scene drawn the right way round, and screenshots from
-/// the command line and from a script. One at a time, as they share the software renderer's threads.</summary>
-public sealed class WindowTests : IClassFixture<DisplayFixture>, IDisposable
+/// the command line and from a script.</summary>
+public sealed class WindowTests(DisplayFixture display, ITestOutputHelper log) : WindowTestBase(display, log, "hearthwick-window-")
 {
-    private readonly DisplayFixture _display;
-    private readonly ITestOutputHelper _log;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hearthwick-window-" + Guid.NewGuid().ToString("N"));
-
-    public WindowTests(DisplayFixture display, ITestOutputHelper log)
-    {
-        _display = display;
-        _log = log;
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    /// <summary>False (after saying why) when no display can be had and none is required.</summary>
-    private bool HaveDisplay()
-    {
-        if (_display.Missing is null) return true;
-        if (DisplayFixture.Required) Assert.Fail($"HEARTHWICK_REQUIRE_DISPLAY=1 but {_display.Missing}.");
-        _log.WriteLine($"Not run: {_display.Missing}. Install Xvfb or run under a display to check the window.");
-        return false;
-    }
-
-    private AppProcess.Result Run(params string[] args)
-    {
-        AppProcess.Result r = AppProcess.Run(["--data-dir", Path.Combine(_dir, "data"), .. args], _display.ProcessEnvironment());
-        _log.WriteLine(r.All);
-        return r;
-    }
-
     private static bool IsRed((byte R, byte G, byte B) c) => c.R > 120 && c.R > 2 * c.G && c.R > 2 * c.B;
 
     private static bool IsBlue((byte R, byte G, byte B) c) => c.B > 110 && c.B > 2 * c.R && c.B > 1.25 * c.G;
@@ -53,10 +21,6 @@ public sealed class WindowTests : IClassFixture<DisplayFixture>, IDisposable
                 if (kind(image[x, y])) { sx += x; sy += y; n++; }
         return n == 0 ? (0, 0, 0) : ((double)sx / n / image.Width, (double)sy / n / image.Height, n);
     }
-
-    private static void AssertNear((byte R, byte G, byte B) actual, (int R, int G, int B) expected, int tolerance, string what)
-        => Assert.True(Math.Abs(actual.R - expected.R) <= tolerance && Math.Abs(actual.G - expected.G) <= tolerance && Math.Abs(actual.B - expected.B) <= tolerance,
-            $"{what}: expected about {expected}, got {actual}");
 
     private static void AssertTestScene(string png)
     {
@@ -79,28 +43,16 @@ public sealed class WindowTests : IClassFixture<DisplayFixture>, IDisposable
         // The interface over the view: a cream title panel with dark lettering at the top left, and a
         // coral button with a white label at the bottom right.
         AssertNear(image[45, 45], (0xFF, 0xFD, 0xF8), 14, "title panel");
-        Assert.True(Count(image, 30, 30, 400, 125, c => Near(c, (0x2F, 0x3A, 0x56), 40)) > 300, "the title's lettering is missing");
+        Assert.True(image.Count(30, 30, 400, 125, c => PngImage.Near(c, (0x2F, 0x3A, 0x56), 40)) > 300, "the title's lettering is missing");
         AssertNear(image[1030, 640], (0xF2, 0x6B, 0x5B), 14, "play button");
-        Assert.True(Count(image, 1015, 610, 1250, 690, c => c.R > 235 && c.G > 235 && c.B > 235) > 150, "the button's label is missing");
-    }
-
-    private static bool Near((byte R, byte G, byte B) c, (int R, int G, int B) e, int tolerance)
-        => Math.Abs(c.R - e.R) <= tolerance && Math.Abs(c.G - e.G) <= tolerance && Math.Abs(c.B - e.B) <= tolerance;
-
-    private static int Count(PngImage image, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (match(image[x, y])) n++;
-        return n;
+        Assert.True(image.Count(1015, 610, 1250, 690, c => c.R > 235 && c.G > 235 && c.B > 235) > 150, "the button's label is missing");
     }
 
     [Fact]
     public void TheTestSceneIsLitAndDrawnTheRightWayRound()
     {
         if (!HaveDisplay()) return;
-        string png = Path.Combine(_dir, "shots", "scene.png");
+        string png = Path.Combine(Dir, "shots", "scene.png");
         AppProcess.Result r = Run("--scene", "WindowTest", "--screenshot", png, "--after", "0.5");
         Assert.True(r.ExitCode == 0, r.All);
         AssertTestScene(png);
@@ -110,9 +62,8 @@ public sealed class WindowTests : IClassFixture<DisplayFixture>, IDisposable
     public void AScriptTakesScreenshotsInTheWindowAndChecksTheScene()
     {
         if (!HaveDisplay()) return;
-        string png = Path.Combine(_dir, "mid-script.png");
-        string script = Path.Combine(_dir, "shot.txt");
-        File.WriteAllText(script, $"expect-scene WindowTest\nwait 0.3\nscreenshot \"{png}\"\nexpect-active \"Red Box\"\n");
+        string png = Path.Combine(Dir, "mid-script.png");
+        string script = Script($"expect-scene WindowTest\nwait 0.3\nscreenshot \"{png}\"\nexpect-active \"Red Box\"\n");
         AppProcess.Result r = Run("--scene", "WindowTest", "--script", script);
         Assert.True(r.ExitCode == 0, r.All);
         AssertTestScene(png);
