@@ -1,7 +1,6 @@
 using Hearthwick.Engine.Core;
 using System.Collections.Concurrent;
 using System.Numerics;
-using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 
 namespace Hearthwick.Game.Prefabs;
