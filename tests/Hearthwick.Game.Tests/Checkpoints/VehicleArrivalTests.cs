@@ -39,6 +39,7 @@ public sealed class VehicleArrivalTests : VehicleScene
         Assert.False(arrival.Transform.GetChild(0).GameObject.ActiveSelf);
         Assert.Equal(3f, Car.GetComponent<Rigidbody>()!.Drag);
         Assert.Equal((0f, 1f, 0f, 0f), (Controller.minEngineSoundPitch, Controller.maxEngineSoundPitch, Controller.minEngineSoundVolume, Controller.maxEngineSoundVolume));
+        Assert.Equal(0f, Controller.EngineVolume);
         Assert.False(GM.RCCCanvas.Enabled);
         Assert.False(MapCanvas.Enabled);
 
