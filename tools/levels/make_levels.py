@@ -381,7 +381,7 @@ def gameplay():
     car_spot = (9.5, -3.0, 180)
     vehicles = obj("Vehicles", children=[
         place("street/player-car", "PlayerCar", id="playerCar", pos=(car_spot[0], 0, car_spot[1]), rot=(0, car_spot[2], 0),
-              components=[comp("CarController", enabled=False)]),
+              components=[comp("CarController", {"ControlsCanvas": "#RCCCanvas"}, enabled=False)]),
     ])
     cameras = [
         obj("MoveCamera", id="moveCamera", tag="MainCamera", active=False, pos=(spawn[0] - 4, 2.4, spawn[1]), components=[
