@@ -100,15 +100,10 @@ public class PickCheckPoint : Behaviour
 
     private void DialogueStart()
     {
-        _stage = Stage.Armed;
-        if (!GameManage)
+        // A conversation that cannot open leaves the controls as they are and stays armed.
+        if (!CanOpen())
         {
-            Debug.LogError($"PickCheckPoint on '{GameObject.Path}': there is no GameManager, so the conversation does not start.");
-            return;
-        }
-        if (i < 0 || i >= dialogue.Length)
-        {
-            Debug.LogError($"PickCheckPoint on '{GameObject.Path}': dialogue has {dialogue.Length} lines, so line {i} cannot open the conversation.");
+            _stage = Stage.Armed;
             return;
         }
         _stage = Stage.Talking;
@@ -124,6 +119,21 @@ public class PickCheckPoint : Behaviour
         SetCamera(PlayerDialogueCamera, true);
         SetTalking(0, true);
         if (positionset && Player) Player!.Transform.Rotation = Transform.Rotation;
+    }
+
+    private bool CanOpen()
+    {
+        if (!GameManage)
+        {
+            Debug.LogError($"PickCheckPoint on '{GameObject.Path}': there is no GameManager, so the conversation does not start.");
+            return false;
+        }
+        if (i < 0 || i >= dialogue.Length)
+        {
+            Debug.LogError($"PickCheckPoint on '{GameObject.Path}': dialogue has {dialogue.Length} lines, so line {i} cannot open the conversation.");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>The next line, or the end of the conversation after the last one.</summary>
