@@ -49,12 +49,9 @@ public class UpdatedCutScene : Behaviour
     {
         GM = FindObjectOfType<GameManager>() ?? GM;
         if (!GM) Debug.LogError($"UpdatedCutScene on '{GameObject.Path}' finds no GameManager; the shot cannot fade or hand back to the level.");
+        if (!Camera) Debug.LogError($"UpdatedCutScene on '{GameObject.Path}' has no Camera to move.");
         if (!StillCamera && !FinalPoint)
-        {
-            // Drifting towards nothing would fault every frame: the camera holds still instead.
             Debug.LogError($"UpdatedCutScene on '{GameObject.Path}': FinalPoint is not set and StillCamera is off; the camera stays still.");
-            StillCamera = true;
-        }
 
         if (SkipButton) SkipButton.OnClick.AddListener(SkipCutScene, this);
         else Debug.LogError($"UpdatedCutScene on '{GameObject.Path}' has no SkipButton; the shot cannot be skipped.");
@@ -73,7 +70,7 @@ public class UpdatedCutScene : Behaviour
         if (!Camera) return;
         Transform cam = Camera.Transform;
         if (CameraLookAt) cam.LookAt(CameraLookAt!.Transform);
-        if (StillCamera) return;
+        if (StillCamera || !FinalPoint) return;
 
         Vector3 goal = FinalPoint!.Transform.Position;
         cam.Position += (goal - cam.Position) * DriftFraction(Time.DeltaTime);
