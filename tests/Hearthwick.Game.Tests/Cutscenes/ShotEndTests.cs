@@ -46,22 +46,22 @@ public sealed class ShotEndTests : IDisposable
 
     public enum Mode { None, Merge, MergeAndOpening, Opening, OpeningCar, OpeningAndMiddleCar, MiddleWalk, MiddleCar }
 
-    public sealed record Ends(bool Merged, bool Placed, bool Info, bool WalkCam, bool DriveCam, bool ShotCam, bool Destroyed, bool EndLists, bool Faded);
+    public sealed record Ends(bool Merged, bool Placed, bool Info, bool WalkCam, bool DriveCam, bool ShotCam, bool Destroyed, bool EndLists);
 
-    public static TheoryData<Mode, Ends> Modes => new()
+    public static TheoryData<Mode, bool, Ends> Modes => new()
     {
         // Without a mode nothing changes: no fade, the lists and the object stay as they are.
-        { Mode.None, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: true, Destroyed: false, EndLists: false, Faded: false) },
-        { Mode.Merge, new(Merged: true, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: true, Destroyed: true, EndLists: true, Faded: true) },
+        { Mode.None, false, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: true, Destroyed: false, EndLists: false) },
+        { Mode.Merge, true, new(Merged: true, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: true, Destroyed: true, EndLists: true) },
         // Merge wins over the opening.
-        { Mode.MergeAndOpening, new(Merged: true, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: true, Destroyed: true, EndLists: true, Faded: true) },
+        { Mode.MergeAndOpening, true, new(Merged: true, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: true, Destroyed: true, EndLists: true) },
         // An opening with no camera flag switches its camera off but stays.
-        { Mode.Opening, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: false, Destroyed: false, EndLists: true, Faded: true) },
-        { Mode.OpeningCar, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: true, ShotCam: false, Destroyed: true, EndLists: true, Faded: true) },
+        { Mode.Opening, true, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: false, Destroyed: false, EndLists: true) },
+        { Mode.OpeningCar, true, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: true, ShotCam: false, Destroyed: true, EndLists: true) },
         // The opening wins over the middle: the shot's camera goes off, which a middle shot leaves on.
-        { Mode.OpeningAndMiddleCar, new(Merged: false, Placed: false, Info: false, WalkCam: true, DriveCam: true, ShotCam: false, Destroyed: true, EndLists: true, Faded: true) },
-        { Mode.MiddleWalk, new(Merged: false, Placed: false, Info: false, WalkCam: true, DriveCam: true, ShotCam: true, Destroyed: true, EndLists: true, Faded: true) },
-        { Mode.MiddleCar, new(Merged: false, Placed: false, Info: false, WalkCam: true, DriveCam: true, ShotCam: true, Destroyed: true, EndLists: true, Faded: true) },
+        { Mode.OpeningAndMiddleCar, true, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: true, ShotCam: false, Destroyed: true, EndLists: true) },
+        { Mode.MiddleWalk, true, new(Merged: false, Placed: false, Info: false, WalkCam: true, DriveCam: false, ShotCam: true, Destroyed: true, EndLists: true) },
+        { Mode.MiddleCar, true, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: true, ShotCam: true, Destroyed: true, EndLists: true) },
     };
 
     private static void Configure(UpdatedCutScene s, Mode mode)
@@ -80,23 +80,25 @@ public sealed class ShotEndTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void OneEndModeActs(Mode mode, Ends expected)
+    public void OneEndModeActs(Mode mode, bool fades, Ends expected)
     {
         GameObject endOn = _s.Thing("EndOn"), endOff = _s.Thing("EndOff", active: true);
         UpdatedCutScene shot = _s.Play(s =>
         {
             Configure(s, mode);
             s.MergedScene = _s.Merged;
+            // The gameplay cameras go off with the shot in every mode, so the one a mode brings back shows.
+            s.DisableSt = [_s.WalkCamera, _s.DriveCamera];
             s.EnableEnd = [endOn];
             s.DisableEnd = [endOff];
         });
         _s.RunTo(2f);
-        Assert.Equal(expected.Faded, _s.Fading);
+        Assert.Equal(fades, _s.Fading);
 
         _s.RunTo(3.1f);
         Assert.Equal(expected, new Ends(
             _s.Merged.ActiveSelf, _s.PlayerPlaced, _s.GM.InfoBox.GameObject.ActiveSelf, _s.WalkCamera.ActiveSelf,
-            _s.DriveCamera.ActiveSelf, _s.Camera.ActiveSelf, !shot.GameObject, endOn.ActiveSelf && !endOff.ActiveSelf, Faded: expected.Faded));
+            _s.DriveCamera.ActiveSelf, _s.Camera.ActiveSelf, !shot.GameObject, endOn.ActiveSelf && !endOff.ActiveSelf));
         Assert.DoesNotContain(_s.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(nameof(UpdatedCutScene)));
     }
 
