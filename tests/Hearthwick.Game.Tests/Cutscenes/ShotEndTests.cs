@@ -44,7 +44,7 @@ public sealed class ShotEndTests : IDisposable
         Assert.False(shot.GameObject);
     }
 
-    public enum Mode { None, Merge, MergeAndOpening, Opening, OpeningCar, OpeningAndMiddleCar, MiddleWalk, MiddleCar }
+    public enum Mode { None, Merge, MergeAndOpening, Opening, OpeningWalk, OpeningCar, OpeningAndMiddleCar, MiddleWalk, MiddleCar }
 
     public sealed record Ends(bool Merged, bool Placed, bool Info, bool WalkCam, bool DriveCam, bool ShotCam, bool Destroyed, bool EndLists);
 
@@ -57,6 +57,8 @@ public sealed class ShotEndTests : IDisposable
         { Mode.MergeAndOpening, true, new(Merged: true, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: true, Destroyed: true, EndLists: true) },
         // An opening with no camera flag switches its camera off but stays.
         { Mode.Opening, true, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: false, ShotCam: false, Destroyed: false, EndLists: true) },
+        // Without ShowInfo the player is put back but no objective (and so no walking camera) comes.
+        { Mode.OpeningWalk, true, new(Merged: false, Placed: true, Info: false, WalkCam: false, DriveCam: false, ShotCam: false, Destroyed: true, EndLists: true) },
         { Mode.OpeningCar, true, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: true, ShotCam: false, Destroyed: true, EndLists: true) },
         // The opening wins over the middle: the shot's camera goes off, which a middle shot leaves on.
         { Mode.OpeningAndMiddleCar, true, new(Merged: false, Placed: false, Info: false, WalkCam: false, DriveCam: true, ShotCam: false, Destroyed: true, EndLists: true) },
@@ -71,6 +73,7 @@ public sealed class ShotEndTests : IDisposable
             case Mode.Merge: s.MergeScene = true; break;
             case Mode.MergeAndOpening: s.MergeScene = s.StartSceneInstruction = s.PersonCam = s.ShowInfo = true; break;
             case Mode.Opening: s.StartSceneInstruction = true; break;
+            case Mode.OpeningWalk: s.StartSceneInstruction = s.PersonCam = true; break;
             case Mode.OpeningCar: s.StartSceneInstruction = s.CarCam = true; break;
             case Mode.OpeningAndMiddleCar: s.StartSceneInstruction = s.MiddleScene = s.CarCam = true; break;
             case Mode.MiddleWalk: s.MiddleScene = s.PersonCam = true; break;
