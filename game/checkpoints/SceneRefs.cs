@@ -1,0 +1,66 @@
+using Hearthwick.Engine.Core;
+
+namespace Hearthwick.Game;
+
+/// <summary>Small shared moves of the fade-and-change tasks and the scene movers.</summary>
+internal static class SceneRefs
+{
+    /// <summary>A reference the step cannot go without: a clear error naming the component, its object and
+    /// the field, instead of a null fault somewhere further on.</summary>
+    public static T Need<T>(this Component owner, T? value, string field) where T : class
+    {
+        bool missing = value is null || (value is EngineObject o && !o);
+        if (missing)
+            throw new InvalidOperationException($"{owner.GetType().Name} on '{owner.GameObject.Path}': {field} is not set.");
+        return value!;
+    }
+
+    /// <summary>The level manager of the running level.</summary>
+    public static GameManager CurrentManager(this Component owner)
+        => GameManager.Instance is { } gm && gm
+            ? gm
+            : throw new InvalidOperationException($"{owner.GetType().Name} on '{owner.GameObject.Path}': no level manager is running.");
+
+    /// <summary>Joystick, sprint button and the minimap canvas off.</summary>
+    public static void HideWalkingControls(GameManager gm)
+    {
+        gm.Joystick.SetActive(false);
+        gm.SprintButton.SetActive(false);
+        gm.MiniMapCanvas.Enabled = false;
+    }
+
+    /// <summary>The level's success sequence, on the finish that shares the level manager's object.</summary>
+    public static void LevelSuccess(this Component owner, GameManager gm)
+    {
+        TriggerScript finish = gm.GetComponent<TriggerScript>()
+            ?? throw new InvalidOperationException($"{owner.GetType().Name} on '{owner.GameObject.Path}': the level manager '{gm.GameObject.Path}' has no TriggerScript, so the level cannot end.");
+        finish.StayinParking();
+    }
+
+    /// <summary>A one-shot on the level manager's own audio source.</summary>
+    public static void PlayOnManager(this Component owner, GameManager gm, Engine.Audio.AudioClip clip, float volume)
+    {
+        var source = gm.GetComponent<Engine.Audio.AudioSource>();
+        if (source) source!.PlayOneShot(clip, volume);
+        else Debug.LogError($"{owner.GetType().Name} on '{owner.GameObject.Path}': the level manager '{gm.GameObject.Path}' has no AudioSource; the sound is not played.");
+    }
+
+    /// <summary>Switches each on-item on and the off-item of the same index off. Off-items missing for an
+    /// on-item are reported, and that on-item still comes on.</summary>
+    public static void SwapPairs(this Component owner, GameObject[] onItems, GameObject[] offItems)
+    {
+        if (offItems.Length < onItems.Length)
+            Debug.LogError($"{owner.GetType().Name} on '{owner.GameObject.Path}': OffItems has {offItems.Length} entries for {onItems.Length} OnItems; the unpaired ones are only switched on.");
+        for (int k = 0; k < onItems.Length; k++)
+        {
+            if (onItems[k]) onItems[k].SetActive(true);
+            if (k < offItems.Length && offItems[k]) offItems[k].SetActive(false);
+        }
+    }
+
+    public static void SetAll(GameObject[] items, bool active)
+    {
+        foreach (GameObject item in items)
+            if (item) item.SetActive(active);
+    }
+}
