@@ -37,12 +37,15 @@ internal static class SceneRefs
         finish.StayinParking();
     }
 
-    /// <summary>A one-shot on the level manager's own audio source.</summary>
-    public static void PlayOnManager(this Component owner, GameManager gm, Engine.Audio.AudioClip clip, float volume)
+    /// <summary>The running level manager's audio source. Without one the sound is left out (and said):
+    /// a missing sound must not stop a task halfway, with the screen black or the chain broken.</summary>
+    public static Engine.Audio.AudioSource? ManagerAudio(this Component owner)
     {
-        var source = gm.GetComponent<Engine.Audio.AudioSource>();
-        if (source) source!.PlayOneShot(clip, volume);
-        else Debug.LogError($"{owner.GetType().Name} on '{owner.GameObject.Path}': the level manager '{gm.GameObject.Path}' has no AudioSource; the sound is not played.");
+        GameManager? gm = GameManager.Instance;
+        Engine.Audio.AudioSource? source = gm ? gm!.GetComponent<Engine.Audio.AudioSource>() : null;
+        if (!source)
+            Debug.LogError($"{owner.GetType().Name} on '{owner.GameObject.Path}': no running level manager with an AudioSource; its sound is not played.");
+        return source;
     }
 
     /// <summary>Switches each on-item on and the off-item of the same index off. Off-items missing for an

@@ -70,7 +70,7 @@ public class TaskAfterFade : Behaviour
         yield return new WaitForSeconds(ChangeSeconds);
         SceneRefs.SetAll(Onitems, true);
         SceneRefs.SetAll(OffItems, false);
-        if (PlaySound is not null) this.PlayOnManager(this.CurrentManager(), PlaySound, 1f);
+        if (PlaySound is not null) this.ManagerAudio()?.PlayOneShot(PlaySound, 1f);
 
         if (NextCheckPoint)
         {

@@ -56,7 +56,7 @@ public class FadeWait : Behaviour
         }
         yield return new WaitForSeconds(BlackSeconds);
 
-        if (FadeBackgroundSound is not null) this.PlayOnManager(this.CurrentManager(), FadeBackgroundSound, SoundVolume);
+        if (FadeBackgroundSound is not null) this.ManagerAudio()?.PlayOneShot(FadeBackgroundSound, SoundVolume);
         text.GameObject.SetActive(true);
         text.Value = InstructionString;
         this.SwapPairs(OnItems, OffItems);
@@ -75,7 +75,7 @@ public class FadeWait : Behaviour
             layer.Alpha = Math.Clamp(layer.Alpha - FadeStep, 0f, 1f);
             yield return new WaitForSeconds(FadeStepWait);
         }
-        if (FadeBackgroundSound is not null && this.CurrentManager().GetComponent<AudioSource>() is { } source) source.Stop();
+        if (FadeBackgroundSound is not null) this.ManagerAudio()?.Stop();
 
         image.GameObject.SetActive(false);
         text.GameObject.SetActive(false);

@@ -30,6 +30,7 @@ public class SideAngleCamera : Behaviour
         if (No < 0 || No >= CameraPoints.Length)
             throw new ArgumentOutOfRangeException(nameof(No), $"SideAngleCamera on '{GameObject.Path}': side view {No} was asked for, CameraPoints has {CameraPoints.Length}.");
         Transform camera = this.Need(MainCamera, nameof(MainCamera)).Transform;
+        this.Need(CameraPoints[No], $"{nameof(CameraPoints)}[{No}]");
         CamPos = No;
         SetPosition = true;
         StartPos = false;

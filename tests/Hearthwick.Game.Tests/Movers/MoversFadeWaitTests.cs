@@ -129,4 +129,18 @@ public sealed class MoversFadeWaitTests : IDisposable
         Assert.Contains(_host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("ChangeTextures needs 3 ObjectMaterials and 2 ObjectTextures, it has 2 and 2"));
         Assert.False(_image.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void WithoutALevelManagerToPlayTheSoundTheScreenStillClearsAndTheChainGoesOn()
+    {
+        _host.Build(() => GameManager.Instance = null);
+        FadeWait task = Start(t => t.FadeBackgroundSound = _rain);
+
+        _host.RunSeconds(8);
+
+        Assert.False(_image.GameObject.ActiveSelf);
+        Assert.True(_next.ActiveSelf);
+        Assert.False(task);
+        Assert.Contains(_host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("its sound is not played"));
+    }
 }
