@@ -30,18 +30,10 @@ public class ChangeAngle : Behaviour
         Player = other.GameObject;
         PlayerAnimationC? walking = Player.GetComponent<PlayerAnimationC>();
         PlayerAnimator = ModelAnimator.Find(walking ? walking!.mainModel : null);
-        if (ActionButton)
-        {
-            ActionButton!.GameObject.SetActive(true);
-            ActionButton.OnClick.AddListener(CheckPointTask, this);
-        }
-        else CheckPointTask();
+        if (!this.OfferOnButton(ActionButton, CheckPointTask)) CheckPointTask();
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag("Player") && ActionButton) ActionButton!.GameObject.SetActive(false);
-    }
+    protected override void OnTriggerExit(Collider other) => SceneRefs.WithdrawButton(other, ActionButton);
 
     public void CheckPointTask()
     {

@@ -34,18 +34,10 @@ public class ChangeCloths : Behaviour
     {
         if (!other.CompareTag("Player")) return;
         Player = other.GameObject;
-        if (ActionButton)
-        {
-            ActionButton!.GameObject.SetActive(true);
-            ActionButton.OnClick.AddListener(CheckPointTask, this);
-        }
-        else CheckPointTask();
+        if (!this.OfferOnButton(ActionButton, CheckPointTask)) CheckPointTask();
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag("Player") && ActionButton) ActionButton!.GameObject.SetActive(false);
-    }
+    protected override void OnTriggerExit(Collider other) => SceneRefs.WithdrawButton(other, ActionButton);
 
     public void CheckPointTask()
     {

@@ -21,6 +21,22 @@ internal static class SceneRefs
             ? gm
             : throw new InvalidOperationException($"{owner.GetType().Name} on '{owner.GameObject.Path}': no level manager is running.");
 
+    /// <summary>The action-button handshake on entry: with a button, show it and run the task on its press
+    /// (added on every entry, never removed; a destroyed task's handlers are skipped). False without one.</summary>
+    public static bool OfferOnButton(this Component owner, Engine.UI.Button? button, Action task)
+    {
+        if (!button) return false;
+        button!.GameObject.SetActive(true);
+        button.OnClick.AddListener(task, owner);
+        return true;
+    }
+
+    /// <summary>The player walking out takes the button away.</summary>
+    public static void WithdrawButton(Engine.Physics.Collider left, Engine.UI.Button? button)
+    {
+        if (left.CompareTag("Player") && button) button!.GameObject.SetActive(false);
+    }
+
     /// <summary>Joystick, sprint button and the minimap canvas off.</summary>
     public static void HideWalkingControls(GameManager gm)
     {

@@ -31,22 +31,12 @@ public class TaskAfterFade : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player") || _started) return;
-        if (ActionButton)
-        {
-            ActionButton!.GameObject.SetActive(true);
-            ActionButton.OnClick.AddListener(CheckPointTask, this);
-        }
-        else
-        {
-            _started = true;
-            StartCoroutine(DirectWait());
-        }
+        if (this.OfferOnButton(ActionButton, CheckPointTask)) return;
+        _started = true;
+        StartCoroutine(DirectWait());
     }
 
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (other.CompareTag("Player") && ActionButton) ActionButton!.GameObject.SetActive(false);
-    }
+    protected override void OnTriggerExit(Collider other) => SceneRefs.WithdrawButton(other, ActionButton);
 
     public void CheckPointTask()
     {
