@@ -31,5 +31,9 @@ public class NavMeshMove : Behaviour
         agent.SetDestination(Destination.Position);
     }
 
-    protected override void Update() => distance = Vector3.Distance(Transform.Position, Destination.Position);
+    protected override void Update()
+    {
+        // A destination that went with its level leaves the last distance standing.
+        if (Destination) distance = Vector3.Distance(Transform.Position, Destination.Position);
+    }
 }

@@ -141,7 +141,12 @@ public sealed class PropsWalkerTests : PropsScene
             return agent;
         });
 
-    private Transform Point(Vector3 at) => Thing("Point").Transform.Also(t => t.Position = at);
+    private Transform Point(Vector3 at)
+    {
+        Transform point = Thing("Point").Transform;
+        point.Position = at;
+        return point;
+    }
 
     [Fact]
     public void APatrolWalksItsWaypointsInOrderAndStartsAgain()
@@ -321,14 +326,5 @@ public sealed class PropsWalkerTests : PropsScene
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector3 v) => 0;
-    }
-}
-
-internal static class TestExtensions
-{
-    public static T Also<T>(this T value, Action<T> act)
-    {
-        act(value);
-        return value;
     }
 }
