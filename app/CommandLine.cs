@@ -12,6 +12,8 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     /// <summary>Use no network at all: no ads are fetched, links and shares are only recorded.</summary>
     public bool Offline { get; private set; }
+    /// <summary>Let the developer key that deletes every stored value work.</summary>
+    public bool DeveloperKeys { get; private set; }
     public string? ScriptFile { get; private set; }
     public int? AutoplayLevel { get; private set; }
     public bool Validate { get; private set; }
@@ -28,6 +30,7 @@ public sealed class CommandLine
                                     (default $XDG_DATA_HOME/hearthwick or ~/.local/share/hearthwick)
           --headless                no window: a fixed frame time, as fast as the machine allows
           --offline                 use no network (no ads are fetched)
+          --developer-keys          let H in a level delete every stored value (progress included)
           --scene NAME              start in this scene (default: Splash)
           --script FILE             run the steps in FILE against the game; exit 0 when every step held
           --autoplay LEVEL          play one level to its success panel; exit 0 on success
@@ -72,6 +75,7 @@ public sealed class CommandLine
                 case "--data-dir": c.DataDirectory = Value("DIR"); break;
                 case "--headless": c.Headless = true; break;
                 case "--offline": c.Offline = true; break;
+                case "--developer-keys": c.DeveloperKeys = true; break;
                 case "--script": c.ScriptFile = Value("FILE"); break;
                 case "--autoplay": c.AutoplayLevel = ParseInt(a, Value("LEVEL")); break;
                 case "--validate": c.Validate = true; break;

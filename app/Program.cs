@@ -29,7 +29,7 @@ public static class Program
             catch (ScriptException e) { return UsageError(e.Message); }
         }
 
-        using var world = new World(new WorldOptions { DataDirectory = options.DataDirectory });
+        using var world = new World(new WorldOptions { DataDirectory = options.DataDirectory }) { DeveloperKeys = options.DeveloperKeys };
         try { GameSetup.Register(world, options.Headless, options.Offline); }
         catch (GameSetupException e)
         {

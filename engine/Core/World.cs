@@ -71,6 +71,10 @@ public sealed class World : IDisposable
 
     public WorldOptions Options { get; }
 
+    /// <summary>Developer keys that destroy a player's progress work only when this is on (the program's
+    /// --developer-keys); a player who brushes a key must not lose every level.</summary>
+    public bool DeveloperKeys { get; set; }
+
     public string DataDirectory { get; }
 
     public Clock Clock { get; } = new();

@@ -39,7 +39,11 @@ public class MoneyManagement : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.H)) PlayerPrefs.DeleteAll();
+        if (Input.GetKeyDown(KeyCode.H))
+        {
+            if (World.Require().DeveloperKeys) PlayerPrefs.DeleteAll();
+            else Debug.LogWarning("The H key deletes every stored value only with --developer-keys; the progress is kept.");
+        }
         if (Input.GetKeyDown(KeyCode.E)) PlayerPrefs.SetInt(totalMoneyKey, Add(PlayerPrefs.GetInt(totalMoneyKey), DeveloperGift));
     }
 

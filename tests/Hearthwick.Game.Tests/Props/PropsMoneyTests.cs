@@ -147,8 +147,22 @@ public sealed class PropsMoneyTests : IDisposable
     }
 
     [Fact]
-    public void HDeletesTheWholeStore()
+    public void HKeepsTheProgressUnlessDeveloperKeysAreOn()
     {
+        _host.Prefs.SetInt("SavedLevel", 12);
+        Display(stored: 300);
+
+        _host.PressKey(KeyCode.H);
+        _host.Step();
+
+        Assert.Equal(12, _host.Prefs.GetInt("SavedLevel"));
+        Assert.True(_host.Log.Contains("--developer-keys", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void HDeletesTheWholeStoreWithDeveloperKeys()
+    {
+        _host.World.DeveloperKeys = true;
         _host.Prefs.SetInt("SavedLevel", 12);
         _host.Prefs.SetFloat("MusicVolume", 0.7f);
         var (money, _) = Display(stored: 300);
@@ -165,6 +179,7 @@ public sealed class PropsMoneyTests : IDisposable
     [Fact]
     public void HAndEInOneFrameLeaveOnlyTheGift()
     {
+        _host.World.DeveloperKeys = true;
         _host.Prefs.SetInt("SavedLevel", 12);
         Display(stored: 300);
 
