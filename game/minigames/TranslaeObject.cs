@@ -4,9 +4,8 @@ using Hearthwick.Engine.Core;
 namespace Hearthwick.Game;
 
 /// <summary>
-/// Moves its object straight along its own axes every frame. Moving forward with a target set, it turns
-/// to face the target after each step, so the next step goes towards it and the object homes in.
-/// The moves set the position directly; a rigid body on the object still falls while not kinematic.
+/// Moves its object straight along its own axes, without physics. Moving forward with a
+/// <see cref="LookAtObject"/> it turns to face the target after each step, so it homes in.
 /// </summary>
 public class TranslaeObject : Behaviour
 {
@@ -14,9 +13,9 @@ public class TranslaeObject : Behaviour
     public bool backward;
     public bool left;
     public bool right;
+    /// <summary>Metres a second.</summary>
     public float speed;
-
-    /// <summary>Optional; mini-games change it while the object travels.</summary>
+    /// <summary>Faced after each forward step; the mini-games change it while they run.</summary>
     public GameObject? LookAtObject;
 
     protected override void Update()
@@ -24,11 +23,11 @@ public class TranslaeObject : Behaviour
         float step = speed * Time.DeltaTime;
         if (forward)
         {
-            Transform.Translate(Vector3.UnitZ * step);
-            if (LookAtObject) Transform.LookAt(LookAtObject!.Transform.Position);
+            Transform.Translate(Vector3.UnitZ * step, Space.Self);
+            if (LookAtObject) Transform.LookAt(LookAtObject!.Transform);
         }
-        if (backward) Transform.Translate(-Vector3.UnitZ * step);
-        if (left) Transform.Translate(-Vector3.UnitX * step);
-        if (right) Transform.Translate(Vector3.UnitX * step);
+        if (backward) Transform.Translate(-Vector3.UnitZ * step, Space.Self);
+        if (left) Transform.Translate(-Vector3.UnitX * step, Space.Self);
+        if (right) Transform.Translate(Vector3.UnitX * step, Space.Self);
     }
 }
