@@ -34,9 +34,14 @@ public static class RenderBench
             using var world = new World(new WorldOptions { DataDirectory = dataDir, LogToConsole = false });
             foreach (bool mixed in new[] { false, true })
                 foreach (bool moving in new[] { false, true })
-                    world.RegisterScene(SceneName(mixed, moving), new CodeScene(_ => Build(mixed, moving)));
+                    world.RegisterScene(SceneName(mixed, moving), new CodeScene(_ =>
+                    {
+                        Build(mixed, moving);
+                        BenchInterface.Build();
+                    }));
             using var window = new DesktopWindow(world, new WindowOptions { Uncapped = true, FixedFrameTime = 1f / 60f, Audio = false });
-            Console.WriteLine($"bench-render: {Primitives} primitives at {window.Width} x {window.Height}, median of {MeasuredFrames} frames");
+            window.AddOverlay(new Desktop.Ui.UiLayer());
+            Console.WriteLine($"bench-render: {Primitives} primitives and a full in-level interface at {window.Width} x {window.Height}, median of {MeasuredFrames} frames");
             foreach (bool mixed in new[] { false, true })
                 foreach (bool moving in new[] { false, true })
                 {
@@ -44,6 +49,7 @@ public static class RenderBench
                     Measure(window, SceneName(mixed, moving));
                 }
             MeasureStreet(world, window);
+            MeasureLevel(world, window);
             return 0;
         }
         finally
@@ -67,6 +73,17 @@ public static class RenderBench
             world.FindObject("MapCanvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled = map;
             Measure(window, name);
         }
+    }
+
+    /// <summary>A playable level of the gameplay scene in the walking view, once its opening has passed.</summary>
+    private static void MeasureLevel(World world, DesktopWindow window)
+    {
+        world.MakeCurrent();
+        world.Prefs.SetInt("Level", 1);
+        Game.GameContent.CreateLoader(Game.GameContent.FindContentDirectory()).RegisterScenes(world);
+        world.LoadScene("MainScene");
+        for (int i = 0; i < 60 * 12; i++) window.RunFrame();
+        Measure(window, "MainScene, level 1 walking");
     }
 
     private static string SceneName(bool mixed, bool moving) => (mixed ? "mixed shapes, " : "boxes, ") + (moving ? "moving" : "static merged");

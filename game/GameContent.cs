@@ -64,11 +64,17 @@ public static class GameContent
     private static AnimationClip? FindClip(string name)
         => World.Current is not null ? AnimationAssets.FindClip(name) : AnimatorPresets.CharacterClips.FirstOrDefault(c => c.Name == name);
 
+    /// <summary>A character that starts seated: figures shown sitting at a table or on a bench.</summary>
+    public const string SeatedController = "Seated";
+
     /// <summary>A controller the running world registered, else a preset (for fields of type AnimatorController,
-    /// such as an animator's RuntimeAnimatorController).</summary>
+    /// such as an animator's RuntimeAnimatorController), or the seated character.</summary>
     private static AnimatorController? FindController(string name)
-        => World.Current is not null ? AnimationAssets.FindController(name)
+    {
+        if (name == SeatedController) return AnimatorPresets.CreateCharacter(SeatedController, "Sitt");
+        return World.Current is not null ? AnimationAssets.FindController(name)
             : AnimatorPresets.Names.Contains(name) ? AnimatorPresets.Create(name) : null;
+    }
 
     /// <summary>A palette material, or one of a colour with an optional texture; null for names that are neither.
     /// The loader keeps what it made, so every renderer naming it shares one material (and one merged draw).</summary>

@@ -25,6 +25,10 @@ public sealed class CarController : Behaviour
     public float maxEngineSoundVolume = 0.8f;
 
     /// <summary>km/h forwards.</summary>
+    /// <summary>The driving controls' canvas. When set, the keys and pedals drive the car only while it is
+    /// enabled, so walking with W after getting out does not creep the parked car along.</summary>
+    public Hearthwick.Engine.UI.Canvas? ControlsCanvas { get; set; }
+
     public float TopSpeed { get; set; } = 50f;
 
     /// <summary>km/h backwards.</summary>
@@ -140,6 +144,13 @@ public sealed class CarController : Behaviour
 
     private void ReadInput(InputState input)
     {
+        if (ControlsCanvas is not null && !(ControlsCanvas.IsActiveAndEnabled))
+        {
+            ThrottleInput = BrakeInput = SteerInput = 0f;
+            HandbrakeInput = false;
+            _steer = Toward(_steer, 0f, 5f * Time.DeltaTime);
+            return;
+        }
         ThrottleInput = input.GetKey(KeyCode.W) || input.GetKey(KeyCode.UpArrow) || input.GetButton(CarInput.Throttle) ? 1f : 0f;
         BrakeInput = input.GetKey(KeyCode.S) || input.GetKey(KeyCode.DownArrow) || input.GetButton(CarInput.Brake) ? 1f : 0f;
         float left = input.GetKey(KeyCode.A) || input.GetKey(KeyCode.LeftArrow) || input.GetButton(CarInput.SteerLeft) ? 1f : 0f;

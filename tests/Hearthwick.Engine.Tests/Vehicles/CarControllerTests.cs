@@ -60,6 +60,22 @@ public sealed class CarControllerTests : PhysicsScene
     }
 
     [Fact]
+    public void WithItsControlsCanvasHiddenTheCarIgnoresKeysAndPedals()
+    {
+        var controls = Host.Build(() => new GameObject("RCCCanvas").AddComponent<Hearthwick.Engine.UI.Canvas>());
+        _car.ControlsCanvas = controls;
+        controls.Enabled = false;
+        Host.SetKey(KeyCode.W, true);
+        Host.SetButton(CarInput.Throttle, true);
+        Seconds(2f);
+        Assert.InRange(_car.SpeedKmh, -0.5f, 0.5f);
+
+        controls.Enabled = true;
+        Seconds(2f);
+        Assert.True(_car.SpeedKmh > 10f, $"only {_car.SpeedKmh} km/h with the controls shown");
+    }
+
+    [Fact]
     public void BrakesToAStopThenReverses()
     {
         Host.SetButton(CarInput.Throttle, true);

@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Animation;
 using System.Numerics;
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
@@ -16,8 +17,7 @@ public sealed class MainSceneFileTests : IDisposable
 
     public MainSceneFileTests()
     {
-        _loader = new SceneLoader(Path.Combine(WorldTests.RepoRoot(), "content"), new ComponentTypeRegistry(typeof(MeshRenderer).Assembly, typeof(WorldBuilder).Assembly));
-        WorldContent.Register(_loader);
+        _loader = GameContent.CreateLoader(Path.Combine(WorldTests.RepoRoot(), "content"));
         _host.World.MakeCurrent();
     }
 
@@ -32,6 +32,8 @@ public sealed class MainSceneFileTests : IDisposable
     {
         _host.RegisterScene("MainScene", _loader.Source("scenes/MainScene.json"));
         _host.RegisterScene("Code", WorldBuilder.Build);
+        // The file also holds the gameplay wiring and the levels (its included files), and it places the
+        // player and the car itself; the town is the rest. The environment pieces start off in the file.
         var fromFile = Describe("MainScene");
         var fromCode = Describe("Code");
         Assert.Equal(fromCode.Count, fromFile.Count);
@@ -43,17 +45,22 @@ public sealed class MainSceneFileTests : IDisposable
         }
     }
 
+    /// <summary>The roots the town's builders make, less the player and the car, which the gameplay wiring places.</summary>
+    private static readonly HashSet<string> TownRoots = ["Sun", "Ground", "Outdoors", "House", "HouseRoof", "Mess", "MorningProps", "Family",
+        "KitchenProps", "MarketInterior", "MarketFurniture", "PartyProps", "People", "Spots"];
+
     /// <summary>Every object by path with what it draws and collides with (and where), to compare two builds.</summary>
     private List<(string What, Vector3[] Where)> Describe(string scene)
     {
         _host.LoadScene(scene);
         var lines = new List<(string, Vector3[])>();
-        foreach (GameObject root in _host.Scene.RootObjects)
+        foreach (GameObject root in _host.Scene.RootObjects.Where(r => TownRoots.Contains(r.Name)))
         foreach (Transform t in root.GetComponentsInChildren<Transform>(includeInactive: true))
         {
             GameObject go = t.GameObject;
-            // Bodies have started to fall by now, each build at its own pace: compare only their make-up.
-            bool moving = go.GetComponentInParent<Rigidbody>() is not null;
+            // Bodies have started to fall by now, and animated parts to move, each build at its own pace (the
+            // file's environment pieces wait for their level): compare only their make-up.
+            bool moving = go.GetComponentInParent<Rigidbody>() is not null || go.GetComponentInParent<Animator>() is not null;
             var where = moving ? new List<Vector3>() : new List<Vector3> { t.Position, t.Forward, t.LossyScale };
             string drawn = go.GetComponent<MeshRenderer>() is { } r ? $" {r.Mesh} {r.Material.Name} static={r.IsStatic}" : "";
             string solid = "";
@@ -63,7 +70,8 @@ public sealed class MainSceneFileTests : IDisposable
                 if (!moving) where.AddRange([c.Bounds.Center, c.Bounds.Size]);
             }
             string parts = string.Join(",", go.Components.Select(x => x.GetType().Name));
-            lines.Add(($"{go.Path} tag={go.Tag} active={go.ActiveSelf} [{parts}]{drawn}{solid}", where.ToArray()));
+            bool active = go.ActiveSelf || t.Parent is null;
+            lines.Add(($"{go.Path} tag={go.Tag} active={active} [{parts}]{drawn}{solid}", where.ToArray()));
         }
         return lines;
     }

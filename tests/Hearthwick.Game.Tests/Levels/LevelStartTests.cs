@@ -1,0 +1,122 @@
+using System.Numerics;
+using Hearthwick.Engine.Animation;
+using Hearthwick.Engine.Core;
+
+namespace Hearthwick.Game.Tests.Levels;
+
+/// <summary>Each level of the gameplay scene started as the level grid starts it: "Level" stored, the scene loaded headless.</summary>
+[Collection(GameplaySceneCollection.Name)]
+public sealed class LevelStartTests
+{
+    public static TheoryData<int> AllLevels() => new(Enumerable.Range(LevelTable.First, LevelTable.Count));
+
+    /// <summary>The levels whose task chains are built in full; the others end at a finish volume for now.</summary>
+    public static TheoryData<int> PlayableChains() => new(1, 3, 5, 6, 12);
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Only_the_stored_levels_root_is_on_with_its_objective_and_its_flight_playing(int level)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        GameManager gm = scene.Manager;
+        Assert.Equal(level, gm.ID);
+        for (int other = 0; other < LevelTable.Count; other++)
+            Assert.Equal(other == level, gm.Levels[other].ActiveSelf);
+        Assert.Equal(LevelTable.Rows[level].Objective, gm.InfoText.Value);
+
+        CPC_CameraPath path = gm.LevelsWayPoints[level].GetComponent<CPC_CameraPath>()!;
+        Assert.True(path.IsActiveAndEnabled);
+        Assert.True(path.IsPlaying());
+        Assert.InRange(path.points.Count, 3, 5);
+        Assert.InRange(path.playOnAwakeTime, 6f, 8f);
+        Assert.False(gm.InfoBox.GameObject.ActiveSelf);
+        Assert.Empty(scene.Host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void The_player_stands_at_the_levels_spawn_on_the_ground_after_the_flight(int level)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        GameManager gm = scene.Manager;
+        Transform spawn = gm.PlayerSpawnPosition[level];
+        scene.Host.Click("SkipCutScene");
+        scene.Host.RunSeconds(1f);
+        Vector3 feet = gm.Player.Position;
+        Assert.True(Vector2.Distance(new(feet.X, feet.Z), new(spawn.Position.X, spawn.Position.Z)) < 0.2f, $"the player is at {feet}, the spawn at {spawn.Position}");
+        Assert.InRange(feet.Y, -0.05f, 0.2f);
+    }
+
+    [Fact]
+    public void The_kids_shown_at_the_breakfast_table_sit_from_the_moment_they_appear()
+    {
+        using var scene = new GameplaySceneFixture(1);
+        GameObject kids = scene.Host.Find("KidsAtTable");
+        kids.SetActive(true);
+        scene.Host.Step();
+        Assert.All(kids.GetComponentsInChildren<Animator>(), a => Assert.Equal("Sitt", a.CurrentStateName));
+    }
+
+    [Fact]
+    public void Level_17_gives_the_grandmothers_rig_the_running_controller()
+    {
+        using var scene = new GameplaySceneFixture(17);
+        Animator rig = scene.Manager.activeModel.Find("Model")!.GameObject.GetComponent<Animator>()!;
+        Assert.Equal(AnimatorPresets.RaceChild, rig.ControllerName);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void The_flight_hands_over_to_the_objective_and_the_walking_camera_at_its_end(int level)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        GameManager gm = scene.Manager;
+        GameObject path = gm.LevelsWayPoints[level];
+        float seconds = path.GetComponent<CPC_CameraPath>()!.playOnAwakeTime;
+
+        Assert.True(scene.Host.RunUntil(() => gm.InfoBox.GameObject.ActiveSelf, seconds + 3f), "the objective panel never showed");
+        Assert.True(gm.MoveCamera.GameObject.ActiveSelf);
+        scene.Host.RunSeconds(0.5f);
+        Assert.False(path.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Skipping_the_flight_shows_the_objective_and_ok_shows_the_walking_controls(int level)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        GameManager gm = scene.Manager;
+        scene.Host.RunSeconds(1f);
+        Assert.True(scene.Host.Find("SkipCutScene").ActiveInHierarchy, "the skip button is not showing over the flight");
+
+        scene.Host.Click("SkipCutScene");
+        scene.Host.RunSeconds(1f);
+        Assert.True(gm.InfoBox.GameObject.ActiveSelf);
+        Assert.False(gm.LevelsWayPoints[level].ActiveSelf);
+
+        scene.Host.Click("InfoOK");
+        Assert.False(gm.InfoBox.GameObject.ActiveSelf);
+        Assert.True(gm.Joystick.ActiveSelf);
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayableChains))]
+    public void A_playable_chain_starts_with_only_its_first_checkpoint_on(int level)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        List<GameObject> chain = scene.Checkpoints(level);
+        Assert.True(chain.Count >= 2, $"level {level} has {chain.Count} checkpoints");
+        Assert.True(chain[0].ActiveSelf);
+        Assert.All(chain.Skip(1), later => Assert.False(later.ActiveSelf, $"{later.Path} is on at the start"));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Every_level_has_something_to_finish_it(int level)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        List<GameObject> chain = scene.Checkpoints(level);
+        Assert.Contains(chain, c => c.ActiveSelf);
+        Assert.Contains(chain, c => c.GetComponent<TriggerScript>() is not null || c.GetComponent<DirectionCheckpoint>() is { Success: true });
+    }
+}

@@ -1,0 +1,450 @@
+#!/usr/bin/env python3
+"""Writes the gameplay wiring and the 35 level files of the gameplay scene.
+
+    python3 tools/levels/make_levels.py          # from the repository root
+
+Outputs content/world/gameplay.json (the level manager, the player, the cameras, the car, the minimap),
+content/levels/level-00.json .. level-34.json (one root per level: its opening flight and its task chain)
+and content/prefabs/levels/checkpoint-marker.json. Coordinates come from content/world/MAP.md. The files
+are plain scene JSON and may be edited by hand; rerunning this script overwrites them.
+"""
+import json
+import math
+import os
+
+ROOT = os.path.normpath(os.path.join(os.path.dirname(__file__), "..", ".."))
+CONTENT = os.path.join(ROOT, "content")
+LEVELS = 35
+
+# ---------------------------------------------------------------- spots (content/world/MAP.md)
+SPOTS = {
+    "SpawnGrandmotherRoom": (-12, 13, 90), "SpawnKitchen": (4.5, 4.5, 90), "SpawnHall": (0, 3, 0),
+    "SpawnLivingRoom": (-6, 3, -90), "SpawnKidsRoom": (-4, 10.5, 0), "SpawnCleaningRoom": (12.5, 2, 90),
+    "SpawnDiningHall": (4, 12, 90), "SpawnPorch": (0, -1.5, 180), "SpawnStreet": (2, -7.5, 90),
+    "SpawnMarket": (22, -26.5, 180), "SpawnMarketOutside": (20, -21.5, 180), "SpawnPark": (-22, -27, 180),
+}
+
+
+# Where a level starts, where MAP.md's spawn would put the walking camera against a wall or a shut door:
+# moved so that the 4 m behind the grandmother stay in the same room.
+TUNED_SPAWNS = {
+    "SpawnKitchen": (5.5, 5.0, 135), "SpawnHall": (0, 5.5, 0), "SpawnDiningHall": (6.5, 11.5, 90),
+    "SpawnPorch": (0, -3.8, 180), "SpawnMarket": (22, -28.5, 180),
+}
+
+
+def spawn_place(name):
+    return TUNED_SPAWNS.get(name, SPOTS[name])
+
+
+def spot_ref(name):
+    return "/Spots/" + name
+
+
+# ---------------------------------------------------------------- small builders
+def obj(name, *, id=None, tag=None, active=None, pos=None, rot=None, scale=None, components=None, children=None):
+    o = {"name": name}
+    if id: o["id"] = id
+    if tag: o["tag"] = tag
+    if active is not None: o["active"] = active
+    t = {}
+    if pos is not None: t["position"] = [round(v, 3) for v in pos]
+    if rot is not None: t["rotation"] = [round(v, 3) for v in rot]
+    if scale is not None: t["scale"] = scale
+    if t: o["transform"] = t
+    if components: o["components"] = components
+    if children: o["children"] = children
+    return o
+
+
+def place(prefab, name, *, id=None, active=None, pos=None, rot=None, overrides=None, components=None):
+    o = {"prefab": prefab, "name": name}
+    if id: o["id"] = id
+    if active is not None: o["active"] = active
+    t = {}
+    if pos is not None: t["position"] = [round(v, 3) for v in pos]
+    if rot is not None: t["rotation"] = [round(v, 3) for v in rot]
+    if t: o["transform"] = t
+    if overrides: o["overrides"] = overrides
+    if components: o["components"] = components
+    return o
+
+
+def comp(type_, fields=None, enabled=None):
+    c = {"type": type_}
+    if enabled is not None: c["enabled"] = enabled
+    if fields: c["fields"] = fields
+    return c
+
+
+def trigger(size=(1.6, 2.0, 1.6)):
+    return comp("BoxCollider", {"IsTrigger": True, "Center": [0, size[1] / 2, 0], "Size": list(size)})
+
+
+def marker():
+    """Child 0 of every checkpoint: the glowing ring, seen on the minimap too."""
+    return place("levels/checkpoint-marker", "Marker", pos=(0, 0.05, 0))
+
+
+def checkpoint(name, id, x, z, fields, *, active=False, extra_children=(), size=(1.6, 2.0, 1.6), y=0.0):
+    f = {"GM": "#gm"}
+    f.update(fields)
+    return obj(name, id=id, tag="CheckPoint", active=active, pos=(x, y, z),
+               components=[trigger(size), comp("DirectionCheckpoint", f)],
+               children=[marker(), *extra_children])
+
+
+def finish(name, id, x, z, *, active=False, y=0.0):
+    """A finish volume: the level ends when the player walks in."""
+    return obj(name, id=id, tag="CheckPoint", active=active, pos=(x, y, z),
+               components=[trigger(), comp("TriggerScript")], children=[marker()])
+
+
+# ---------------------------------------------------------------- opening flights
+def flight(level, focus, start_from, *, seconds=7.0, height=(13.0, 6.5), radius=(17.0, 6.5), sweep=70.0):
+    """An opening path of four points that circles in on the task's place, always looking at it."""
+    fx, fy, fz = focus
+    sx, sz = start_from
+    base = math.degrees(math.atan2(sx - fx, sz - fz)) if (sx, sz) != (fx, fz) else 180.0
+    pts = []
+    n = 4
+    for i in range(n):
+        k = i / (n - 1)
+        ang = math.radians(base - sweep / 2 + sweep * k)
+        r = radius[0] + (radius[1] - radius[0]) * k
+        h = height[0] + (height[1] - height[0]) * k
+        pts.append((fx + r * math.sin(ang), fy + h, fz + r * math.cos(ang)))
+    points = []
+    for i, p in enumerate(pts):
+        prev = pts[max(0, i - 1)]
+        nxt = pts[min(n - 1, i + 1)]
+        tangent = [(nxt[j] - prev[j]) / 6.0 for j in range(3)]
+        dx, dy, dz = fx - p[0], fy - p[1], fz - p[2]
+        yaw = math.degrees(math.atan2(dx, dz))
+        pitch = -math.degrees(math.atan2(dy, math.hypot(dx, dz)))
+        points.append({
+            "position": [round(v, 2) for v in p],
+            "rotation": [round(pitch, 1), round(yaw, 1), 0],
+            "handleprev": [round(-v, 2) for v in tangent] if i > 0 else [0, 0, 0],
+            "handlenext": [round(v, 2) for v in tangent] if i < n - 1 else [0, 0, 0],
+        })
+    path = obj("OpeningPath", id=f"path{level}", active=False, components=[comp("CPC_CameraPath", {
+        "StartWayPoint": True, "useMainCamera": False, "selectedCamera": "#wayPointCamera",
+        "lookAtTarget": True, "target": f"#focus{level}", "playOnAwake": True, "playOnAwakeTime": seconds,
+        "points": points,
+    })])
+    focus_obj = obj("FlightFocus", id=f"focus{level}", pos=focus)
+    return [path, focus_obj]
+
+
+# ---------------------------------------------------------------- the levels
+# level: (spawn, where the task is (x, y, z) for the flight, simple finish (x, z) or None when the chain is built below)
+SIMPLE = {
+    0: ("SpawnGrandmotherRoom", (-5, 0.5, 14), (-4.8, 13.0)),
+    2: ("SpawnPorch", (-12, 0.5, -7.8), (-12, -7.8)),
+    4: ("SpawnKitchen", (14.2, 0.5, 4), (14.0, 4.0)),
+    7: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
+    8: ("SpawnMarket", (22, 0.5, -34), (15, -29.2)),
+    9: ("SpawnMarket", (15, 0.5, -28), (15, -29.2)),
+    10: ("SpawnMarketOutside", (18, 0.5, -19), (19.9, -17.5)),
+    11: ("SpawnHall", (-10.5, 0.5, 16.4), (-10.5, 16.2)),
+    13: ("SpawnKitchen", (-3, 0.5, 10), (-3.0, 11.0)),
+    14: ("SpawnLivingRoom", (0, 0.5, 0), (0.0, 1.6)),
+    15: ("SpawnHall", (0, 0.5, -3.5), (0.0, -3.6)),
+    16: ("SpawnPark", (-23, 0.5, -39), (-23.0, -37.0)),
+    17: ("SpawnPark", (-8.5, 0.5, -33.5), (-10.0, -33.5)),
+    18: ("SpawnPark", (-21, 0.5, -23.5), (-20.0, -25.8)),
+    19: ("SpawnPark", (-25, 0.5, -17.2), (-25.0, -19.0)),
+    20: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
+    21: ("SpawnHall", (-12, 0.5, 5), (-11.0, 5.5)),
+    22: ("SpawnHall", (-9, 0.5, 4), (-9.0, 3.0)),
+    23: ("SpawnKitchen", (5, 0.5, 2.4), (5.0, 2.6)),
+    24: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
+    25: ("SpawnMarketOutside", (22, 0.5, -24), (22.0, -25.6)),
+    26: ("SpawnStreet", (-20, 0.5, -13.75), (-20.0, -11.6)),
+    27: ("SpawnPorch", (-8, 0.5, -4.6), (-8.0, -4.4)),
+    28: ("SpawnHall", (-4.8, 0.5, 14), (-4.8, 13.0)),
+    29: ("SpawnHall", (-9, 0.5, 5), (-6.0, 6.0)),
+    30: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
+    31: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
+    32: ("SpawnDiningHall", (15.6, 0.9, 10.5), (14.4, 10.5)),
+    33: ("SpawnDiningHall", (9, 0.5, 11), (9.0, 11.0)),
+    34: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
+}
+
+# The spawns of the levels whose chains are built here.
+CHAIN_SPAWNS = {1: "SpawnKitchen", 3: "SpawnKitchen", 5: "SpawnHall", 6: "SpawnPorch", 12: "SpawnHall"}
+
+
+# Levels that start facing their first task rather than as their room's spawn has it.
+LEVEL_SPAWNS = {3: (6.0, 6.5, 90), 14: (-6, 3, 90), 26: (2, -7.5, -90), 31: (6.5, 11.5, -90), 34: (6.5, 11.5, -90)}
+
+
+def level_root(level, children, note):
+    x, z, yaw = LEVEL_SPAWNS.get(level) or spawn_place(spawn_of(level))
+    spawn = obj("Spawn", id=f"spawn{level}", pos=(x, 0.1, z), rot=(0, yaw, 0))
+    return {"objects": [obj(f"Level{level}", id=f"level{level}", active=False, children=[spawn, *children])], "_note": note}
+
+
+def simple_level(level):
+    spawn, focus, (x, z) = SIMPLE[level]
+    s = spawn_place(spawn)
+    children = flight(level, focus, (s[0], s[1])) + [finish("Finish", f"l{level}finish", x, z, active=True)]
+    return level_root(level, children, "Opening flight and a finish volume at the task's place; the full task chain comes later.")
+
+
+def level1():
+    """Breakfast: the tray from the worktop to the table, the kids sit down, then to the north chair."""
+    s = spawn_place("SpawnKitchen")
+    table_top = 0.79
+    chain = [
+        checkpoint("TrayPick", "l1tray", 7.6, 1.35, {
+            "b_Pick": True, "PickBrush": "/KitchenProps/Tray", "BrushInHand": "#trayInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l1table"}, active=True),
+        checkpoint("TrayOnTable", "l1table", 8.45, 5.0, {
+            "b_Drop": True, "PickBrush": "#trayInHand", "BrushInHand": "#l1tableTray",
+            "OnItems": ["#l1plates"], "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l1kids"}, size=(1.2, 2, 1.6)),
+        obj("KidsSit", id="l1kids", tag="CheckPoint", active=False, pos=(7.0, 0, 3.2),
+            components=[trigger((2.4, 2, 1.0)), comp("PlayerSitSuccess", {
+                "SitPlayer": "#l1kidsAtTable", "NextParticle": "#l1finish", "OffObjects": ["/Family/Boy", "/Family/Girl"]})],
+            children=[marker()]),
+        finish("Finish", "l1finish", 7.0, 6.9),
+    ]
+    props = [
+        place("props/tray", "TableTray", id="l1tableTray", active=False, pos=(7.0, table_top, 5.05)),
+        obj("Plates", id="l1plates", active=False, children=[
+            place("party/cookies", "PlateBoy", pos=(6.4, table_top, 4.75)),
+            place("party/cookies", "PlateGirl", pos=(7.6, table_top, 4.75)),
+        ]),
+        obj("KidsAtTable", id="l1kidsAtTable", active=False, children=[
+            place("people/boy", "Boy", pos=(6.4, 0, 4.0), rot=(0, 0, 0), overrides=SEATED),
+            place("people/girl", "Girl", pos=(7.6, 0, 4.0), rot=(0, 0, 0), overrides=SEATED),
+        ]),
+    ]
+    children = flight(1, (7.0, 0.8, 3.5), (s[0], s[1])) + chain + props
+    return level_root(1, children, "Tray from the worktop to the table, the kids sit, then to the chair at the head of the table.")
+
+
+SEATED = {"Model": {"Animator": {"RuntimeAnimatorController": "@Seated"}}}
+
+
+def level3():
+    """Laundry: the basket from the cleaning room, the clothes from the grandmother's room, back to the machine."""
+    s = spawn_place("SpawnKitchen")
+    chain = [
+        checkpoint("BasketPick", "l3basket", 13.0, 7.4, {
+            "b_bpick": True, "PickBrush": "/MorningProps/LaundryBasket", "BrushInHand": "#basketInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l3clothes"}, active=True),
+        checkpoint("ClothesPick", "l3clothes", -14.0, 9.6, {
+            "b_bpick": True, "PickBrush": "/MorningProps/Clothes", "BrushInHand": "#clothesInBasket",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l3drop"}),
+        checkpoint("BasketDrop", "l3drop", 14.0, 4.0, {
+            "b_bDrop": True, "PickBrush": "#basketInHand", "BrushInHand": "#l3droppedBasket",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l3finish"}),
+        finish("Finish", "l3finish", 12.6, 2.2),
+    ]
+    props = [obj("DroppedBasket", id="l3droppedBasket", active=False, pos=(14.6, 0, 5.2), children=[
+        place("props/laundry-basket", "Basket"), place("props/clothes", "Clothes", pos=(0, 0.3, 0))])]
+    children = flight(3, (0.0, 0.5, 8.0), (s[0], s[1]), radius=(20.0, 12.0), height=(16.0, 12.0)) + chain + props
+    return level_root(3, children, "Basket, clothes, then the drop by the washing machine.")
+
+
+def level5():
+    """The kids' room: three toys into the toy box, then sweep the floor."""
+    s = spawn_place("SpawnHall")
+    box = (-7.4, 9.0)
+    toys = [("Toy2", (-4.0, 11.0), "props/toy-blocks"), ("Toy4", (-6.8, 10.6), "props/toy-car"), ("Toy3", (-6.2, 14.0), "props/teddy")]
+    chain = []
+    props = []
+    for i, (toy, (x, z), prefab) in enumerate(toys):
+        nxt = f"#l5toy{i + 1}" if i + 1 < len(toys) else "#l5sweep"
+        boxed = f"l5boxed{i}"
+        props.append(place(prefab, f"Boxed{toy}", id=boxed, active=False, pos=(box[0] - 0.25 + 0.25 * i, 0.45, box[1] + 0.05), rot=(0, 30 * i, 0)))
+        chain.append(checkpoint(f"Pick{toy}", f"l5toy{i}", x, z, {
+            "PickBrush": f"/MorningProps/{toy}", "BrushInHand": f"#{boxed}",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": nxt}, active=(i == 0), size=(1.4, 2, 1.4)))
+    # Toy1, the ball, is swept into the toy box with the dirt.
+    chain.append(checkpoint("SweepFloor", "l5sweep", -5.0, 12.8, {
+        "BrushAnim": "@Sweep", "NextParticle": "#l5finish"},
+        extra_children=[place("props/dirt", "Dirt", pos=(0, 0, 0))], size=(1.8, 2, 1.8)))
+    chain.append(finish("Finish", "l5finish", -2.8, 13.0))
+    children = flight(5, (-5.0, 0.5, 12.5), (s[0], s[1])) + chain + props
+    return level_root(5, children, "Three toys into the toy box, then sweeping the floor; the ball stays for the kids.")
+
+
+def level6():
+    """The newspaper: from the machine outside the gate, then read it on the porch bench."""
+    s = spawn_place("SpawnPorch")
+    chain = [
+        checkpoint("PaperPick", "l6paper", 3.5, -7.9, {
+            "PickBrush": "#l6paperOnMachine", "BrushInHand": "#paperInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l6bench"}, active=True, y=0.06),
+        checkpoint("ReadOnBench", "l6bench", -2.6, -1.7, {
+            "SitStool": "@Sitt", "PositionSet": "#l6seat", "Success": True}),
+    ]
+    props = [
+        place("props/newspaper", "PaperOnMachine", id="l6paperOnMachine", pos=(3.5, 1.02, -6.95)),
+        obj("Seat", id="l6seat", pos=(-2.6, 0, -0.9), rot=(0, 180, 0)),
+    ]
+    children = flight(6, (1.5, 0.5, -5.0), (s[0], s[1] + 6), radius=(16.0, 7.5)) + chain + props
+    return level_root(6, children, "The paper from the machine, then reading on the porch bench; the headlines box comes later.")
+
+
+def level12():
+    """Sweeping: the brush from the kitchen corner, then the kitchen, the living room and the kids' room."""
+    s = spawn_place("SpawnHall")
+    rooms = [("Kitchen", (5.0, 2.4)), ("LivingRoom", (-7.0, 4.0)), ("KidsRoom", (-5.0, 12.8))]
+    chain = [checkpoint("BrushPick", "l12brush", 10.3, 7.8, {
+        "PickBrush": "/House/Kitchen/Brush", "BrushInHand": "#brushInHand",
+        "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l12sweep0"}, active=True)]
+    for i, (room, (x, z)) in enumerate(rooms):
+        nxt = f"#l12sweep{i + 1}" if i + 1 < len(rooms) else "#l12finish"
+        chain.append(checkpoint(f"Sweep{room}", f"l12sweep{i}", x, z, {"BrushAnim": "@Sweep", "NextParticle": nxt},
+                                extra_children=[place("props/dirt", "Dirt")], size=(1.8, 2, 1.8)))
+    chain.append(finish("Finish", "l12finish", 0.0, 9.0))
+    children = flight(12, (0.0, 0.5, 7.0), (s[0], s[1]), radius=(22.0, 13.0), height=(18.0, 13.0)) + chain
+    return level_root(12, children, "The brush, then three rooms swept (each checkpoint's child 1 is its dirt).")
+
+
+CHAINS = {1: level1, 3: level3, 5: level5, 6: level6, 12: level12}
+
+
+def spawn_of(level):
+    return CHAIN_SPAWNS[level] if level in CHAIN_SPAWNS else SIMPLE[level][0]
+
+
+# ---------------------------------------------------------------- the wiring
+# Scene changes when each opening ends: the street comes up for the levels that walk out to it.
+ENV_CHANGE = {2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
+
+
+def gameplay():
+    per = range(LEVELS)
+    gm_fields = {
+        "Levels": [f"#level{i}" for i in per],
+        "PlayerSpawnPosition": [f"#spawn{i}" for i in per],
+        # 0 outdoors, 1 house, 2 mess, 3 laundry and toys, 4 family, 5 unused, 6 kitchen props, 7 market interior
+        "EnvObjects": ["#outdoors", "#house", "#mess", "#morningProps", "#family", "#unusedEnv", "#kitchenProps", "#marketInterior"],
+        "CarPosition": [spot_ref(f"CarPosition{i}") for i in range(4)],
+        "PlayerDropPosition": [spot_ref(n) for n in ("PlayerDropHome", "PlayerDropMarket", "PlayerDropPark")],
+        "LevelsWayPoints": [f"#path{i}" for i in per],
+        "EnvChange": [ENV_CHANGE.get(i, {}) for i in per],
+        "CarPlayer": "#playerCar",
+        "WashingMachine": "/House/CleaningRoom/WashingMachine",
+        "MiniMap": "#MiniMap",
+        "MarketFurniture": "#marketFurniture",
+        "RCCCamera": "#rccCamera",
+        "MoveCamera": "#moveCamera",
+        "WayPointCamera": "#wayPointCamera",
+        "DoorBell": "@doorbell",
+        "PlayerRunAnimator": "@RaceChild",
+        "HornSound": "@horn",
+        "ButtonSound": "@click",
+        # The interface (content/world/HUD.md).
+        "InfoBox": "#InfoBox", "InfoText": "#InfoText", "b_SkipCutScene": "#SkipCutScene", "FadeImage": "#FadeImage",
+        "Joystick": "#Joystick", "SprintButton": "#SprintButton", "TrackPad": "#TrackPad",
+        "ButonsCanvas": "#ButonsCanvas", "MapCanvas": "#MapCanvas", "RCCCanvas": "#RCCCanvas",
+        "SuccessBox": "#SuccessBox", "SuccessBanner": "#SuccessBanner", "SuccessBoxFinal": "#SuccessBoxFinal",
+        "FailedBox": "#FailedBox", "PauseBox": "#PauseBox", "SkipBox": "#SkipBox", "RateBox": "#RateBox",
+        "RccControlspopup": "#RccControlspopup", "ControlsButto": ["#RccHelpClose", "#RccHelpSteer", "#RccHelpPedals"],
+    }
+    manager = obj("GameManager", id="gm", components=[
+        comp("AudioSource", {"PlayOnAwake": False}),
+        comp("PlayerActive", {"Player": "#player", "PlayerModel": ["/Player/Grandmother", "/Player/Grandmother24", "/Player/GrandmotherDressed"]}),
+        comp("GameManager", gm_fields),
+        comp("TriggerScript"),
+    ], children=[obj("UnusedEnv", id="unusedEnv", active=False)])
+
+    spawn = SPOTS["SpawnGrandmotherRoom"]
+    carry = [
+        place("props/tray", "TrayInHand", id="trayInHand", active=False, pos=(0, 1.0, 0.42)),
+        obj("BasketInHand", id="basketInHand", active=False, pos=(0, 0.72, 0.45), children=[
+            place("props/laundry-basket", "Basket"),
+            place("props/clothes", "ClothesInBasket", id="clothesInBasket", active=False, pos=(0, 0.25, 0))]),
+        place("props/brush", "BrushInHand", id="brushInHand", active=False, pos=(0.32, 0, 0.35)),
+        place("props/newspaper", "PaperInHand", id="paperInHand", active=False, pos=(0.2, 1.05, 0.38), rot=(-60, 0, 0)),
+    ]
+    player = obj("Player", id="player", tag="Player", pos=(spawn[0], 0, spawn[1]), rot=(0, spawn[2], 0), components=[
+        comp("CharacterController", {"Center": [0, 0.85, 0], "Height": 1.7, "Radius": 0.3}),
+        comp("PlayerMove"),
+        comp("PlayerInputControllerC"),
+        comp("PlayerAnimationC", {"b_Animator": True}),
+    ], children=[
+        # Child 0 is the success camera: above the walls (3 m) in front of the grandmother, looking down at her,
+        # so no wall stands between them wherever the level ends.
+        obj("SuccessCamera", active=False, pos=(0, 4.2, 2.0), rot=(58, 180, 0), components=[comp("Camera", {"Depth": 3})]),
+        place("people/grandmother", "Grandmother"),
+        place("people/grandmother-24", "Grandmother24", active=False),
+        place("people/grandmother-dressed", "GrandmotherDressed", active=False),
+        obj("Carry", children=carry),
+    ])
+    car_spot = (9.5, -3.0, 180)
+    vehicles = obj("Vehicles", children=[
+        place("street/player-car", "PlayerCar", id="playerCar", pos=(car_spot[0], 0, car_spot[1]), rot=(0, car_spot[2], 0),
+              components=[comp("CarController", {"ControlsCanvas": "#RCCCanvas"}, enabled=False)]),
+    ])
+    cameras = [
+        obj("MoveCamera", id="moveCamera", tag="MainCamera", active=False, pos=(spawn[0] - 4, 2.4, spawn[1]), components=[
+            comp("Camera", {"Depth": 0}), comp("RPGCamera", {"target": "#player"})]),
+        obj("WayPointCamera", id="wayPointCamera", tag="CutSceneCamera", active=False, components=[comp("Camera", {"Depth": 2})]),
+        obj("RCCCamera", id="rccCamera", active=False, components=[
+            comp("Camera", {"Depth": 1}), comp("CarCamera", {"Target": "#playerCar"})]),
+    ]
+    return {"objects": [manager, player, vehicles, *cameras]}
+
+
+MARKER_PREFAB = {
+    "name": "Marker",
+    "components": [
+        comp("ParticleSystem", {
+            "Shape": "Ring", "Radius": 0.7, "EmissionRate": 70, "Lifetime": 0.9, "StartSpeed": 0.08, "StartSize": 0.18,
+            "SizeRandomness": 0.2, "StartColor": [1, 0.761, 0.239, 1], "CoreColor": [1, 1, 1, 1], "Glow": True,
+            "FadeIn": 0.15, "FadeOut": 0.4, "PulseFrequency": 1.1, "PulseAmount": 0.25, "MaxParticles": 120, "Prewarm": True}),
+        comp("MiniMapMarker", {"Kind": "Checkpoint"}),
+    ],
+    "children": [obj("Sparkles", components=[comp("ParticleSystem", {
+        "Shape": "Ring", "Radius": 0.6, "EmissionRate": 16, "Lifetime": 1.4, "StartSpeed": 0.9, "SpeedRandomness": 0.3,
+        "RadialSpeed": -0.1, "StartSize": 0.06, "EndSizeFactor": 0.3, "StartColor": [1, 0.906, 0.639, 1],
+        "EndColor": [1, 1, 1, 1], "Glow": True, "FadeOut": 0.5, "MaxParticles": 40, "Prewarm": True})])],
+}
+
+
+def dump(value, indent=0):
+    """JSON that reads like the hand-written scene files: short values on one line, objects opened up."""
+    flat = json.dumps(value, separators=(", ", ": "))
+    if len(flat) + indent <= 110 and not (isinstance(value, dict) and ("children" in value or "components" in value)):
+        return flat
+    pad = "  " * (indent + 1)
+    if isinstance(value, list):
+        return "[\n" + ",\n".join(pad + dump(v, indent + 1) for v in value) + ",\n" + "  " * indent + "]"
+    if isinstance(value, dict):
+        return "{\n" + ",\n".join(f"{pad}{json.dumps(k)}: {dump(v, indent + 1)}" for k, v in value.items()) + ",\n" + "  " * indent + "}"
+    return flat
+
+
+def write(path, header, data):
+    full = os.path.join(CONTENT, path)
+    os.makedirs(os.path.dirname(full), exist_ok=True)
+    with open(full, "w") as f:
+        f.write("".join(f"// {line}\n" for line in header))
+        f.write(dump(data))
+        f.write("\n")
+
+
+def main():
+    write("prefabs/levels/checkpoint-marker.json",
+          ["A checkpoint's marker (child 0 of every checkpoint): a glowing amber ring with rising sparks, on the minimap too.",
+           "Written by tools/levels/make_levels.py."], MARKER_PREFAB)
+    write("world/gameplay.json",
+          ["The gameplay wiring: the level manager (with the player-model choice and the finish of every chain), the player",
+           "with its success camera (child 0) and carried props, the car, the walking, opening-flight and driving cameras",
+           "and the minimap. Written by tools/levels/make_levels.py."], gameplay())
+    for level in range(LEVELS):
+        data = CHAINS[level]() if level in CHAINS else simple_level(level)
+        note = data.pop("_note")
+        write(f"levels/level-{level:02d}.json",
+              [f"Level {level}: {note}", "Written by tools/levels/make_levels.py; only the first checkpoint starts on."], data)
+
+
+if __name__ == "__main__":
+    main()
