@@ -53,7 +53,7 @@ public class Foo2BallScrip2 : Behaviour
         if (_started || !other.CompareTag("Player")) return;
         _started = true;
         Player = other.GameObject;
-        GM.FadeImage.GameObject.SetActive(true);
+        ShowFadeCover();
         StopMarkers();
         if (GetComponent<BoxCollider>() is { } volume) volume.Enabled = false;
         Player.Transform.SetPositionAndRotation(PlayerKickPosition.Transform.Position, PlayerKickPosition.Transform.Rotation);
@@ -62,6 +62,13 @@ public class Foo2BallScrip2 : Behaviour
         Camera[0].SetActive(false);
         Camera[1].SetActive(true);
         OfferKick(KickBall);
+    }
+
+    /// <summary>Black over the move to the spot. The last fade left the layer clear, so the picture alone would hide nothing.</summary>
+    private void ShowFadeCover()
+    {
+        if (GM.FadeImage.GetComponent<CanvasGroup>() is { } layer) layer.Alpha = 1f;
+        GM.FadeImage.GameObject.SetActive(true);
     }
 
     /// <summary>The marker on the volume and the four on its children.</summary>

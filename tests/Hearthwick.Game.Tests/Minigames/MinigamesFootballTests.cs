@@ -34,11 +34,12 @@ public sealed class MinigamesFootballTests
     public void EnteringPutsThePlayerOnTheSpotBehindABriefFadeAndOffersTheKick()
     {
         using var s = new FootballScene();
+        s.L.Scene.FadeGroup.Alpha = 0f;   // as the opening's fade leaves it
 
         s.PlayerEnters();
-        s.L.Mark();
 
         Assert.True(s.L.FadeShown);
+        Assert.Equal(1f, s.L.Scene.FadeGroup.Alpha);
         Assert.All(s.Markers, m => Assert.False(m.IsPlaying));
         Assert.False(s.Game.GetComponent<BoxCollider>()!.Enabled);
         Assert.Same(s.L.Player, s.Game.Player);
