@@ -88,14 +88,7 @@ public class DoTheDance : Behaviour
         }
         else
         {
-            Finish().StayinParking();
+            LevelManager.Finish(GM, this).StayinParking();
         }
-    }
-
-    private TriggerScript Finish()
-    {
-        GameManager gm = GM ?? throw new InvalidOperationException($"DoTheDance on '{GameObject.Path}': there is no GameManager in the scene to finish the level.");
-        return gm.GetComponent<TriggerScript>()
-               ?? throw new InvalidOperationException($"DoTheDance on '{GameObject.Path}': the GameManager's object '{gm.GameObject.Path}' has no TriggerScript to finish the level.");
     }
 }

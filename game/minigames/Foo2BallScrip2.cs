@@ -44,8 +44,9 @@ public class Foo2BallScrip2 : Behaviour
     /// <summary>0: the camera switched off at the start; 1: the one switched on.</summary>
     [MinLength(2)] public GameObject[] Camera = [];
 
+    // Each collider of the player reports its entry in the step before the volume goes off.
     private bool _started;
-    // A scene binding on the button can call a kick beside the handler added here: one pass at a time.
+    // A kick bound elsewhere in the scene must not send a second ball while one is out.
     private bool _ballInPlay;
 
     protected override void OnTriggerEnter(Collider other)
@@ -119,7 +120,7 @@ public class Foo2BallScrip2 : Behaviour
         yield return new WaitForSeconds(SecondChildReturn);
         StopBall();
         // At 1 the level ends; a scene value above it must end it too rather than loop for ever.
-        if (successcount >= 1) Finish().Invoke(nameof(TriggerScript.StayinParking), 1f);
+        if (successcount >= 1) LevelManager.Finish(GM, this).Invoke(nameof(TriggerScript.StayinParking), 1f);
         else OfferKick(KickBall);
         successcount++;
     }
@@ -146,10 +147,6 @@ public class Foo2BallScrip2 : Behaviour
         ActionButton!.GameObject.SetActive(true);
         ActionButton.OnClick.AddListener(kick, this);
     }
-
-    private TriggerScript Finish()
-        => GM.GetComponent<TriggerScript>()
-           ?? throw new InvalidOperationException($"Foo2BallScrip2 on '{GameObject.Path}': the GameManager's object '{GM.GameObject.Path}' has no TriggerScript to finish the level.");
 
     private readonly record struct BallParts(Rigidbody Body, TranslaeObject Mover, RotateCar Spin);
 

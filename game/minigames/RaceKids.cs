@@ -99,11 +99,7 @@ public class RaceKids : Behaviour
             else Debug.LogError($"RaceKids on '{GameObject.Path}': the racer '{racer.Path}' has no TranslaeObject to stop.");
         }
         CharacterAnimator.Play(GM.activeModel?.GameObject, PlayerCheersUp.Name, this);
-        Finish().Invoke(nameof(TriggerScript.StayinParking), FinishDelay);
+        LevelManager.Finish(GM, this).Invoke(nameof(TriggerScript.StayinParking), FinishDelay);
         Destroy(GameObject, RemoveDelay);
     }
-
-    private TriggerScript Finish()
-        => GM.GetComponent<TriggerScript>()
-           ?? throw new InvalidOperationException($"RaceKids on '{GameObject.Path}': the GameManager's object '{GM.GameObject.Path}' has no TriggerScript to finish the level.");
 }

@@ -64,7 +64,7 @@ public class ThiefCatch : Behaviour
         {
             if (_finishing) return;
             _finishing = true;
-            Finish().Invoke(nameof(TriggerScript.StayinParking), FinishDelay);
+            LevelManager.Finish(LevelManager.Live ?? ManagerOf(GameManage), this).Invoke(nameof(TriggerScript.StayinParking), FinishDelay);
         }
         else
         {
@@ -123,13 +123,6 @@ public class ThiefCatch : Behaviour
     private void HideCatchButton()
     {
         if (CatchButton) CatchButton!.GameObject.SetActive(false);
-    }
-
-    private TriggerScript Finish()
-    {
-        GameManager manager = LevelManager.Live ?? ManagerOf(GameManage);
-        return manager.GetComponent<TriggerScript>()
-               ?? throw new InvalidOperationException($"ThiefCatch on '{GameObject.Path}': the GameManager's object '{manager.GameObject.Path}' has no TriggerScript to finish the level.");
     }
 
     private GameManager ManagerOf(GameObject holder)
