@@ -13,6 +13,10 @@ public class RotateCar : Behaviour
 
     protected override void Update() => Spin(Transform, x, y, z, speed);
 
+    /// <summary>A speed of 0 would divide by zero and leave the rotation not a number: the object then holds still.</summary>
     internal static void Spin(Transform transform, int x, int y, int z, float speed)
-        => transform.Rotate(new Vector3(x, y, z) * Time.DeltaTime / speed, Space.Self);
+    {
+        if (speed == 0f) return;
+        transform.Rotate(new Vector3(x, y, z) * Time.DeltaTime / speed, Space.Self);
+    }
 }

@@ -49,6 +49,14 @@ public sealed class MoversSpinTests : IDisposable
     }
 
     [Fact]
+    public void RotateCarWithASpeedOfZeroHoldsStillInsteadOfBreakingItsRotation()
+    {
+        RotateCar car = Mover<RotateCar>(r => r.speed = 0f);
+        _host.RunSeconds(1f);
+        AssertSameRotation(System.Numerics.Quaternion.Identity, car.Transform.Rotation);
+    }
+
+    [Fact]
     public void RotateCarsDefaultSpinsAQuarterTurnInFourSeconds()
     {
         RotateCar car = Mover<RotateCar>(_ => { });
