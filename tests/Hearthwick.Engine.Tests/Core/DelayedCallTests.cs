@@ -123,6 +123,26 @@ public sealed class DelayedCallTests : IDisposable
     }
 
     [Fact]
+    public void ARepeatFasterThanTheFrameHoldsNoOtherCallBack()
+    {
+        _r.InvokeRepeating(nameof(Recorder.Pong), 0f, 0.001f);
+        _r.Invoke(nameof(Recorder.Ping), 0.5f);
+        _host.RunSeconds(0.55f);
+        Assert.Contains("r.Ping", Calls.List);
+    }
+
+    [Fact]
+    public void ACallScheduledForNowInsideADelayedCallHoldsNoOtherDueCallBack()
+    {
+        // Third falls due a hair after the frame's time, within the tolerance for float frame times.
+        _host.Step(1, 0.1f);
+        _r.Invoke(nameof(Recorder.ScheduleFollowUp), 0f);
+        _r.Invoke(nameof(Recorder.Third), 0.1f + 5e-6f);
+        _host.Step(1, 0.1f);
+        Assert.Equal(["r.ScheduleFollowUp", "r.Third"], Calls.Events());
+    }
+
+    [Fact]
     public void UnknownMethodNameLogsAnErrorNamingTheComponentAndTheObject()
     {
         _r.Invoke("NoSuchStep", 0.1f);
