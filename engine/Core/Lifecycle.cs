@@ -39,16 +39,7 @@ internal sealed class Lifecycle
     {
         var behaviours = new List<Behaviour>();
         Collect(root, behaviours);
-        if (nowActive)
-        {
-            SortByOrder(behaviours);
-            foreach (Behaviour b in behaviours)
-            {
-                if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
-                AwakeIfNeeded(b);
-                if (b.Enabled && !b.EnabledInWorld && b.GameObject.ActiveInHierarchy) Enable(b);
-            }
-        }
+        if (nowActive) Wake(behaviours);
         else
         {
             foreach (Behaviour b in behaviours)
@@ -65,6 +56,12 @@ internal sealed class Lifecycle
         var behaviours = new List<Behaviour>();
         foreach (GameObject root in scene.RootObjects.ToArray())
             if (root.ActiveSelf) Collect(root, behaviours);
+        Wake(behaviours);
+    }
+
+    /// <summary>Awake and OnEnable in execution order, for what is still active when its turn comes.</summary>
+    private void Wake(List<Behaviour> behaviours)
+    {
         SortByOrder(behaviours);
         foreach (Behaviour b in behaviours)
         {

@@ -319,15 +319,21 @@ public sealed class World : IDisposable
     internal void RequestDestroy(EngineObject obj, float delay)
     {
         if (delay > 0f || float.IsNaN(delay)) { Scheduler.ScheduleDestroy(obj, delay); return; }
-        if (obj.IsDestroyRequested || obj.IsDestroyed) return;
+        if (obj.IsDestroyRequested || obj.IsDestroyed || !MarkRequested(obj)) return;
+        _toDestroy.Add(obj);
+    }
+
+    /// <summary>Marks an object (with its subtree) as going; false, with an error, for a transform.</summary>
+    private bool MarkRequested(EngineObject obj)
+    {
         if (obj is Transform)
         {
             Log.Error("A transform cannot be destroyed on its own; destroy its object instead.");
-            return;
+            return false;
         }
         obj.IsDestroyRequested = true;
         if (obj is GameObject go) MarkSubtreeRequested(go);
-        _toDestroy.Add(obj);
+        return true;
     }
 
     private static void MarkSubtreeRequested(GameObject go)
@@ -341,14 +347,7 @@ public sealed class World : IDisposable
     public void DestroyImmediate(EngineObject obj)
     {
         MakeCurrent();
-        if (obj.IsDestroyed) return;
-        if (obj is Transform)
-        {
-            Log.Error("A transform cannot be destroyed on its own; destroy its object instead.");
-            return;
-        }
-        obj.IsDestroyRequested = true;
-        if (obj is GameObject go) MarkSubtreeRequested(go);
+        if (obj.IsDestroyed || !MarkRequested(obj)) return;
         DestroyNow(obj);
     }
 
