@@ -172,9 +172,10 @@ internal sealed class DelayedCalls
 
     private static Action<Behaviour>? Compile(Type type, string methodName)
     {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         MethodInfo? method = null;
         for (Type? t = type; t is not null && method is null; t = t.BaseType)
-            method = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            method = t.GetMethods(flags).FirstOrDefault(m => m.Name == methodName && !m.IsGenericMethodDefinition && m.GetParameters().Length == 0);
         if (method is null) return null;
         ParameterExpression p = Expression.Parameter(typeof(Behaviour), "target");
         Expression call = Expression.Call(Expression.Convert(p, type), method);

@@ -181,6 +181,18 @@ public sealed class DelayedCallTests : IDisposable
     {
         public void Step() => Calls.Add("other.Step");
         private void Hidden() => Calls.Add("other.Hidden");
+        public void Generic<T>() => Calls.Add("other.Generic");
+    }
+
+    [Fact]
+    public void AGenericMethodOfTheNameIsReportedAndTheFrameGoesOn()
+    {
+        var other = Make.Object<CallsOther>("o");
+        other.Invoke("Generic", 0.1f);
+        other.Invoke("Step", 0.1f);
+        _host.RunSeconds(0.2f);
+        Assert.Equal(["other.Step"], Calls.Events());
+        Assert.True(_host.Log.Contains("'Generic' on CallsOther of 'o'", LogLevel.Error));
     }
 
     [Fact]
