@@ -165,6 +165,16 @@ public sealed class SceneErrorTests : IDisposable
     }
 
     [Fact]
+    public void AnAssetProviderThatFailsIsReportedAtTheField()
+    {
+        _content.Loader.Assets.RegisterProvider<ProbeSound>(name => throw new InvalidDataException($"the sound '{name}' has no notes"));
+        _content.Write("scenes/s.json", Probe("""{ "sound": "@horn" }"""));
+        SceneError error = Assert.Single(_content.Loader.Validate("scenes/s.json"));
+        Assert.Equal((Scene, "Obj", "sound"), (error.File, error.ObjectPath, error.Field));
+        Assert.Contains("the sound 'horn' has no notes", error.Message);
+    }
+
+    [Fact]
     public void MalformedPrefabJsonIsRefusedWhenRegistered()
         => Assert.ThrowsAny<System.Text.Json.JsonException>(() => _content.Loader.Prefabs.Register("bad", "{ \"name\": "));
 }
