@@ -32,7 +32,14 @@ public sealed class AssetRegistry
             foreach ((Type providedType, Func<string, object?> provide) in _providers)
             {
                 if (!type.IsAssignableFrom(providedType)) continue;
-                object? made = provide(name);
+                object? made;
+                try { made = provide(name); }
+                catch (Exception e)
+                {
+                    // Reported where the scene names the asset, not as a bare fault of the whole load.
+                    error = $"the {providedType.Name} asset '{name}' could not be made: {e.GetType().Name}: {e.Message}";
+                    return false;
+                }
                 if (made is null) continue;
                 Register(name, made);
                 fits.Add(made);

@@ -77,7 +77,7 @@ internal sealed partial class SceneBinder
         if (a.ValueKind == JsonValueKind.Number)
         {
             if (single.Contains(typeof(int)) && a.TryGetInt32(out int i)) { value = i; return true; }
-            if (single.Contains(typeof(float))) { value = (float)a.GetDouble(); return true; }
+            if (single.Contains(typeof(float)) && Numbers.TryConvert(a, typeof(float), out value)) return true;
         }
         error = single.Length == 0
             ? $"{type.Name}.{method} takes no argument, got {JsonValues.Describe(a)}"

@@ -21,10 +21,10 @@ public sealed class AsyncOperation
 
     public event Action<AsyncOperation>? Completed;
 
-    internal void Finish()
+    internal void Finish(World world)
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        world.RaiseEach(Completed, this, nameof(Completed));
     }
 }

@@ -87,6 +87,16 @@ internal sealed class CoroutineRunner
         }
     }
 
+    private void WaitSeconds(Coroutine co, Coroutine.WaitKind kind, double now, float seconds)
+    {
+        co.Wait = kind;
+        co.ResumeAt = now + seconds;
+        if (!float.IsNaN(seconds)) return;
+        // It would never end; waiting one frame keeps the sequence alive and the fault visible.
+        _world.Log.Error($"Timed sequence of {co.Owner.GetType().Name} on '{co.Owner.GameObject.Path}' waits a number of seconds that is not a number; it waits one frame instead.");
+        co.ResumeAt = now;
+    }
+
     private void Advance(Coroutine co)
     {
         co.SteppedFrame = _world.Clock.FrameCount;
@@ -116,18 +126,10 @@ internal sealed class CoroutineRunner
                     co.Wait = Coroutine.WaitKind.Frame;
                     return;
                 case WaitForSeconds w:
-                    co.Wait = Coroutine.WaitKind.ScaledTime;
-                    co.ResumeAt = _world.Clock.Time + w.Seconds;
-                    if (float.IsNaN(w.Seconds))
-                    {
-                        // It would never end; waiting one frame keeps the sequence alive and the fault visible.
-                        _world.Log.Error($"Timed sequence of {co.Owner.GetType().Name} on '{co.Owner.GameObject.Path}' waits a number of seconds that is not a number; it waits one frame instead.");
-                        co.ResumeAt = _world.Clock.Time;
-                    }
+                    WaitSeconds(co, Coroutine.WaitKind.ScaledTime, _world.Clock.Time, w.Seconds);
                     return;
                 case WaitForSecondsRealtime w:
-                    co.Wait = Coroutine.WaitKind.RealTime;
-                    co.ResumeAt = _world.Clock.UnscaledTime + w.Seconds;
+                    WaitSeconds(co, Coroutine.WaitKind.RealTime, _world.Clock.UnscaledTime, w.Seconds);
                     return;
                 case WaitForEndOfFrame:
                     co.Wait = Coroutine.WaitKind.EndOfFrame;

@@ -30,6 +30,11 @@ internal sealed class DelayedCalls
     private int _count;
     private long _nextSequence;
 
+    // What is scheduled while due calls run waits here for the next frame, so that it cannot sit at the
+    // top of the queue and hold back the older calls that are due now.
+    private readonly List<Entry> _scheduledWhileRunning = new();
+    private bool _running;
+
     public DelayedCalls(World world) => _world = world;
 
     public int PendingCount
@@ -38,6 +43,7 @@ internal sealed class DelayedCalls
         {
             int n = 0;
             for (int i = 0; i < _count; i++) if (_heap[i].IsLive) n++;
+            foreach (Entry e in _scheduledWhileRunning) if (e.IsLive) n++;
             return n;
         }
     }
@@ -52,7 +58,7 @@ internal sealed class DelayedCalls
             _world.Log.Error($"Delayed call '{methodName}' on {target.GetType().Name} of '{target.GameObject.Path}' was not scheduled: its delay is not a number.");
             return;
         }
-        Push(new Entry
+        Schedule(new Entry
         {
             Due = _world.Clock.Time + Math.Max(0f, delay),
             Sequence = _nextSequence++,
@@ -69,64 +75,87 @@ internal sealed class DelayedCalls
             _world.Log.Error($"The destruction of '{obj.Name}' was not scheduled: its delay is not a number.");
             return;
         }
-        Push(new Entry { Due = _world.Clock.Time + delay, Sequence = _nextSequence++, DestroyTarget = obj });
+        Schedule(new Entry { Due = _world.Clock.Time + delay, Sequence = _nextSequence++, DestroyTarget = obj });
+    }
+
+    private void Schedule(Entry entry)
+    {
+        if (_running) _scheduledWhileRunning.Add(entry);
+        else Push(entry);
     }
 
     public void Cancel(Behaviour target, string? methodName)
     {
-        for (int i = 0; i < _count; i++)
-        {
-            ref Entry e = ref _heap[i];
+        DropWhere(_heap.AsSpan(0, _count), target, methodName);
+        DropWhere(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_scheduledWhileRunning), target, methodName);
+    }
+
+    private static void DropWhere(Span<Entry> entries, Behaviour target, string? methodName)
+    {
+        foreach (ref Entry e in entries)
             if (ReferenceEquals(e.Target, target) && (methodName is null || e.Method == methodName))
             {
                 e.Target = null;
                 e.Method = null;
             }
-        }
     }
 
     public bool IsPending(Behaviour target, string? methodName)
     {
         for (int i = 0; i < _count; i++)
             if (ReferenceEquals(_heap[i].Target, target) && (methodName is null || _heap[i].Method == methodName)) return true;
+        foreach (Entry e in _scheduledWhileRunning)
+            if (ReferenceEquals(e.Target, target) && (methodName is null || e.Method == methodName)) return true;
         return false;
     }
 
     /// <summary>Drops the calls whose target is part of an object that has gone.</summary>
     public void DropCallsOf(GameObject destroyed)
     {
-        for (int i = 0; i < _count; i++)
-        {
-            ref Entry e = ref _heap[i];
+        DropOn(_heap.AsSpan(0, _count), destroyed);
+        DropOn(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_scheduledWhileRunning), destroyed);
+    }
+
+    private static void DropOn(Span<Entry> entries, GameObject destroyed)
+    {
+        foreach (ref Entry e in entries)
             if (e.Target is not null && ReferenceEquals(e.Target.GameObject, destroyed))
             {
                 e.Target = null;
                 e.Method = null;
             }
-        }
     }
 
     public void DropCallsOf(Behaviour destroyed) => Cancel(destroyed, null);
 
-    /// <summary>Runs what is due. Entries scheduled while this runs wait for the next frame.</summary>
+    /// <summary>Runs what is due. Entries scheduled while this runs (a repeat's next call too) wait for the next frame.</summary>
     public void RunDue()
     {
         double now = _world.Clock.Time + Clock.DueTolerance;
-        long limit = _nextSequence;
-        while (_count > 0 && _heap[0].Due <= now && _heap[0].Sequence < limit)
+        _running = true;
+        try
         {
-            Entry e = Pop();
-            if (e.DestroyTarget is not null)
+            while (_count > 0 && _heap[0].Due <= now)
             {
-                _world.RequestDestroy(e.DestroyTarget, 0f);
-                continue;
+                Entry e = Pop();
+                if (e.DestroyTarget is not null)
+                {
+                    _world.RequestDestroy(e.DestroyTarget, 0f);
+                    continue;
+                }
+                if (e.Target is null || e.Method is null) continue;
+                Behaviour target = e.Target;
+                if (target.IsDestroyed || target.IsDestroyRequested || target.GameObject.IsDestroyRequested) continue;
+                if (e.RepeatRate > 0f)
+                    Schedule(new Entry { Due = e.Due + e.RepeatRate, Sequence = _nextSequence++, Target = target, Method = e.Method, RepeatRate = e.RepeatRate });
+                Call(target, e.Method);
             }
-            if (e.Target is null || e.Method is null) continue;
-            Behaviour target = e.Target;
-            if (target.IsDestroyed || target.IsDestroyRequested || target.GameObject.IsDestroyRequested) continue;
-            if (e.RepeatRate > 0f)
-                Push(new Entry { Due = e.Due + e.RepeatRate, Sequence = _nextSequence++, Target = target, Method = e.Method, RepeatRate = e.RepeatRate });
-            Call(target, e.Method);
+        }
+        finally
+        {
+            _running = false;
+            foreach (Entry e in _scheduledWhileRunning) Push(e);
+            _scheduledWhileRunning.Clear();
         }
     }
 
@@ -143,9 +172,10 @@ internal sealed class DelayedCalls
 
     private static Action<Behaviour>? Compile(Type type, string methodName)
     {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         MethodInfo? method = null;
         for (Type? t = type; t is not null && method is null; t = t.BaseType)
-            method = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            method = t.GetMethods(flags).FirstOrDefault(m => m.Name == methodName && !m.IsGenericMethodDefinition && m.GetParameters().Length == 0);
         if (method is null) return null;
         ParameterExpression p = Expression.Parameter(typeof(Behaviour), "target");
         Expression call = Expression.Call(Expression.Convert(p, type), method);

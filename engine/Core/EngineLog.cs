@@ -10,6 +10,7 @@ public sealed class EngineLog : IDisposable
     public const int MaxEntriesKept = 5000;
 
     private readonly List<LogEntry> _entries = new();
+    private LogEntry[]? _snapshot;   // what Entries hands out until the next line is written
     private readonly Func<int> _frame;
     private StreamWriter? _file;
 
@@ -38,7 +39,11 @@ public sealed class EngineLog : IDisposable
 
     public bool WriteToConsole { get; set; }
 
-    public IReadOnlyList<LogEntry> Entries => _entries;
+    /// <summary>The lines kept so far, as they were when asked for: safe to walk while another thread logs.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get { lock (_entries) return _snapshot ??= _entries.ToArray(); }
+    }
 
     public event Action<LogEntry>? Logged;
 
@@ -57,6 +62,7 @@ public sealed class EngineLog : IDisposable
             entry = new LogEntry(level, message, _frame());
             if (_entries.Count >= MaxEntriesKept) _entries.RemoveRange(0, MaxEntriesKept / 10);
             _entries.Add(entry);
+            _snapshot = null;
             string line = $"[{LevelName(level)}] {message}";
             if (WriteToConsole) Console.Error.WriteLine(line);
             try { _file?.WriteLine(line); }

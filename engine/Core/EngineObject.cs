@@ -31,7 +31,9 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
+    /// <summary>The same object, or null for one that has gone. Two objects that have both gone are not equal
+    /// here (they are under <c>==</c>): lists and dictionaries must tell them apart, and the hash follows identity.</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && IsDestroyed);
 
     public override int GetHashCode() => InstanceId;
 

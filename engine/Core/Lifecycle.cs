@@ -37,18 +37,9 @@ internal sealed class Lifecycle
     /// <summary>An object's active-in-hierarchy state flipped; its subtree follows (children switched off themselves stay off).</summary>
     public void HierarchyActivationChanged(GameObject root, bool nowActive)
     {
-        var behaviours = new List<Behaviour>();
+        List<Behaviour> behaviours = RentList();
         Collect(root, behaviours);
-        if (nowActive)
-        {
-            SortByOrder(behaviours);
-            foreach (Behaviour b in behaviours)
-            {
-                if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
-                AwakeIfNeeded(b);
-                if (b.Enabled && !b.EnabledInWorld && b.GameObject.ActiveInHierarchy) Enable(b);
-            }
-        }
+        if (nowActive) Wake(behaviours);
         else
         {
             foreach (Behaviour b in behaviours)
@@ -57,14 +48,34 @@ internal sealed class Lifecycle
                 _world.Coroutines.StopAll(b);
             }
         }
+        ReturnList(behaviours);
+    }
+
+    // Objects are switched on and off every frame in places; the handlers they call may switch others
+    // (so each call takes a list of its own), but the lists are reused rather than left to the collector.
+    private readonly Stack<List<Behaviour>> _spareLists = new();
+
+    private List<Behaviour> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<Behaviour>();
+
+    private void ReturnList(List<Behaviour> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     /// <summary>A scene finished building: wake and enable everything in it, in execution order.</summary>
     public void SceneActivated(Scene scene)
     {
-        var behaviours = new List<Behaviour>();
+        List<Behaviour> behaviours = RentList();
         foreach (GameObject root in scene.RootObjects.ToArray())
             if (root.ActiveSelf) Collect(root, behaviours);
+        Wake(behaviours);
+        ReturnList(behaviours);
+    }
+
+    /// <summary>Awake and OnEnable in execution order, for what is still active when its turn comes.</summary>
+    private void Wake(List<Behaviour> behaviours)
+    {
         SortByOrder(behaviours);
         foreach (Behaviour b in behaviours)
         {
@@ -95,10 +106,12 @@ internal sealed class Lifecycle
     /// (the object's own flag is already the new one, so only the children's flags are checked).</summary>
     private static void Collect(GameObject root, List<Behaviour> into)
     {
-        foreach (Component c in root.Components)
-            if (c is Behaviour b && !b.IsDestroyed) into.Add(b);
-        foreach (Transform child in root.Transform.Children)
-            if (child.GameObject.ActiveSelf) Collect(child.GameObject, into);
+        IReadOnlyList<Component> components = root.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && !b.IsDestroyed) into.Add(b);
+        Transform t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.ActiveSelf) Collect(t.GetChild(i).GameObject, into);
     }
 
     private void AwakeIfNeeded(Behaviour b)

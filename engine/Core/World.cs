@@ -139,7 +139,8 @@ public sealed class World : IDisposable
 
     public IReadOnlyCollection<string> SceneNames => _sceneSources.Keys;
 
-    /// <summary>Replaces the current scene at the start of the next frame.</summary>
+    /// <summary>Replaces the current scene at the start of the next frame. The load asked for last wins:
+    /// an asynchronous load still under way is dropped.</summary>
     public void LoadScene(string name)
     {
         if (!_sceneSources.ContainsKey(name))
@@ -147,6 +148,7 @@ public sealed class World : IDisposable
             Log.Error($"Scene '{name}' is not registered; staying in '{ActiveScene.Name}'. Known scenes: {string.Join(", ", _sceneSources.Keys)}.");
             return;
         }
+        DropAsyncLoad(name);
         _pendingLoad = name;
     }
 
@@ -161,15 +163,21 @@ public sealed class World : IDisposable
             Log.Error(op.Error);
             return op;
         }
-        if (_asyncLoad is not null)
-        {
-            _asyncLoad.Operation.Failed = true;
-            _asyncLoad.Operation.Error = $"Replaced by the load of '{name}'.";
-            DiscardBuild(_asyncLoad.Scene);
-        }
+        DropAsyncLoad(name);
+        _pendingLoad = null;
         var scene = new Scene(name);
         _asyncLoad = new PendingAsyncLoad(op, scene, source.Build(scene).GetEnumerator());
         return op;
+    }
+
+    private void DropAsyncLoad(string replacedBy)
+    {
+        if (_asyncLoad is not { } load) return;
+        _asyncLoad = null;
+        load.Operation.Failed = true;
+        load.Operation.Error = $"Replaced by the load of '{replacedBy}'.";
+        load.Steps.Dispose();
+        DiscardBuild(load.Scene);
     }
 
     private sealed record PendingAsyncLoad(AsyncOperation Operation, Scene Scene, IEnumerator<float> Steps)
@@ -203,7 +211,7 @@ public sealed class World : IDisposable
             if (!load.Operation.AllowSceneActivation) return;
             _asyncLoad = null;
             Activate(load.Scene);
-            load.Operation.Finish();
+            load.Operation.Finish(this);
         }
     }
 
@@ -233,7 +241,7 @@ public sealed class World : IDisposable
             foreach (string error in failure.Errors) Log.Error(error);
             Log.Error($"Scene '{scene.Name}' was refused; staying in '{ActiveScene.Name}'.");
             DiscardBuild(scene);
-            SceneLoadFailed?.Invoke(failure);
+            RaiseEach(SceneLoadFailed, failure, nameof(SceneLoadFailed));
             return false;
         }
         finally { _buildingScene = previous; }
@@ -264,7 +272,18 @@ public sealed class World : IDisposable
         foreach (GameObject root in scene.RootObjects.ToArray())
             if (root.KeepAcrossLoadsWhenBuilt) MoveToPersistent(root);
         Log.Info($"Scene '{scene.Name}' loaded.");
-        SceneLoaded?.Invoke(scene);
+        RaiseEach(SceneLoaded, scene, nameof(SceneLoaded));
+    }
+
+    /// <summary>Calls each handler of an event in turn; one that throws is logged and the others still run.</summary>
+    internal void RaiseEach<T>(Action<T>? handlers, T argument, string eventName)
+    {
+        if (handlers is null) return;
+        foreach (Action<T> handler in handlers.GetInvocationList().Cast<Action<T>>())
+        {
+            try { handler(argument); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} in a {eventName} handler ({handler.Method.DeclaringType?.Name}.{handler.Method.Name}): {e.Message}{Environment.NewLine}{e.StackTrace}"); }
+        }
     }
 
     internal void KeepAcrossLoads(GameObject go)
@@ -304,15 +323,21 @@ public sealed class World : IDisposable
     internal void RequestDestroy(EngineObject obj, float delay)
     {
         if (delay > 0f || float.IsNaN(delay)) { Scheduler.ScheduleDestroy(obj, delay); return; }
-        if (obj.IsDestroyRequested || obj.IsDestroyed) return;
+        if (obj.IsDestroyRequested || obj.IsDestroyed || !MarkRequested(obj)) return;
+        _toDestroy.Add(obj);
+    }
+
+    /// <summary>Marks an object (with its subtree) as going; false, with an error, for a transform.</summary>
+    private bool MarkRequested(EngineObject obj)
+    {
         if (obj is Transform)
         {
             Log.Error("A transform cannot be destroyed on its own; destroy its object instead.");
-            return;
+            return false;
         }
         obj.IsDestroyRequested = true;
         if (obj is GameObject go) MarkSubtreeRequested(go);
-        _toDestroy.Add(obj);
+        return true;
     }
 
     private static void MarkSubtreeRequested(GameObject go)
@@ -326,14 +351,7 @@ public sealed class World : IDisposable
     public void DestroyImmediate(EngineObject obj)
     {
         MakeCurrent();
-        if (obj.IsDestroyed) return;
-        if (obj is Transform)
-        {
-            Log.Error("A transform cannot be destroyed on its own; destroy its object instead.");
-            return;
-        }
-        obj.IsDestroyRequested = true;
-        if (obj is GameObject go) MarkSubtreeRequested(go);
+        if (obj.IsDestroyed || !MarkRequested(obj)) return;
         DestroyNow(obj);
     }
 

@@ -114,16 +114,12 @@ public sealed class PrefsStore
     private void Load()
     {
         string temp = FilePath + ".tmp";
-        if (File.Exists(temp))
-        {
-            try { File.Delete(temp); } catch (IOException) { }
-        }
+        if (File.Exists(temp)) AdoptOrDropTemporary(temp);
         if (!File.Exists(FilePath)) return;
 
         try
         {
-            byte[] bytes = File.ReadAllBytes(FilePath);
-            PrefsFile file = JsonSerializer.Deserialize<PrefsFile>(bytes, Json) ?? throw new JsonException("The file holds no store.");
+            PrefsFile file = Parse(File.ReadAllBytes(FilePath));
             foreach (KeyValuePair<string, int> kv in file.Ints ?? new()) _ints[kv.Key] = kv.Value;
             foreach (KeyValuePair<string, float> kv in file.Floats ?? new())
                 if (!_ints.ContainsKey(kv.Key)) _floats[kv.Key] = kv.Value;
@@ -134,6 +130,24 @@ public sealed class PrefsStore
             _floats.Clear();
             SetAside(e.Message);
         }
+    }
+
+    private static PrefsFile Parse(byte[] bytes)
+        => JsonSerializer.Deserialize<PrefsFile>(bytes, Json) ?? throw new JsonException("The file holds no store.");
+
+    /// <summary>A write that stopped after its temporary file was complete but before the rename left the
+    /// newest values there: that file takes the store's place. One cut short does not parse and is dropped.</summary>
+    private void AdoptOrDropTemporary(string temp)
+    {
+        try
+        {
+            bool complete;
+            try { Parse(File.ReadAllBytes(temp)); complete = true; }
+            catch (Exception e) when (e is JsonException or NotSupportedException) { complete = false; }
+            if (complete) File.Move(temp, FilePath, overwrite: true);
+            else File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void SetAside(string reason)

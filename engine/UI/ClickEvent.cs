@@ -49,10 +49,6 @@ public sealed class ClickEvent
             world.Log.Error($"Click binding on '{call.Target.GameObject.Path}': {type.Name} has no public method {call.Method}({string.Join(", ", parameters.Select(p => p.Name))}).");
             return;
         }
-        try { method.Invoke(call.Target, call.Argument is null ? null : [call.Argument]); }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            world.Log.Error($"{e.InnerException.GetType().Name} in {type.Name}.{call.Method} on '{call.Target.GameObject.Path}': {e.InnerException.Message}{Environment.NewLine}{e.InnerException.StackTrace}");
-        }
+        call.Run(world, method, call.Argument is null ? null : [call.Argument]);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Engine.UI;
@@ -6,11 +5,9 @@ namespace Hearthwick.Engine.UI;
 /// <summary>The canvases of one world, in creation order, so drawing and pointer routing need not walk every object.</summary>
 internal sealed class UiRegistry
 {
-    private static readonly ConditionalWeakTable<World, UiRegistry> Registries = new();
-
     private readonly List<Canvas> _canvases = new();
 
-    public static UiRegistry For(World world) => Registries.GetValue(world, static _ => new UiRegistry());
+    public static UiRegistry For(World world) => PerWorld<UiRegistry>.Get(world, static _ => new UiRegistry());
 
     public void Add(Canvas canvas) => _canvases.Add(canvas);
 

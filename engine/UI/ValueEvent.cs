@@ -63,10 +63,6 @@ public sealed class ValueEvent<T>
             world.Log.Error($"Value binding on '{call.Target.GameObject.Path}': {type.Name} has no public method {call.Method} taking {(call.Argument is null ? $"a {typeof(T).Name} or nothing" : $"a {call.Argument.GetType().Name}")}.");
             return;
         }
-        try { method.Invoke(call.Target, args); }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            world.Log.Error($"{e.InnerException.GetType().Name} in {type.Name}.{call.Method} on '{call.Target.GameObject.Path}': {e.InnerException.Message}{Environment.NewLine}{e.InnerException.StackTrace}");
-        }
+        call.Run(world, method, args);
     }
 }

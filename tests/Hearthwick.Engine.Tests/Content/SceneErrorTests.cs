@@ -34,6 +34,11 @@ public sealed class SceneErrorTests : IDisposable
         { Probe("""{ "count": 3000000000 }"""), [], Scene, "Obj", "count", "expected a whole number" },
         { Probe("""{ "flag": 1 }"""), [], Scene, "Obj", "flag", "expected true or false, got the number 1" },
         { Probe("""{ "speed": null }"""), [], Scene, "Obj", "speed", "expected a number, got null" },
+        { Probe("""{ "speed": 1e400 }"""), [], Scene, "Obj", "speed", "expected a number, got the number 1e400" },
+        { Probe("""{ "weights": [1, -1e400] }"""), [], Scene, "Obj", "weights[1]", "expected a number" },
+        { Probe("""{ "offset": [1, 2, 1e400] }"""), [], Scene, "Obj", "offset", "expected [x, y, z]" },
+        { Objects("""[ { "name": "Obj", "transform": { "position": [0, 1e400, 0] } } ]"""), [], Scene, "Obj", "transform.position", "expected [x, y, z]" },
+        { Objects("""[ { "name": "Obj", "transform": { "scale": 1e400 } } ]"""), [], Scene, "Obj", "transform.scale", "expected [x, y, z] or one number" },
         { Probe("""{ "offset": [1, 2] }"""), [], Scene, "Obj", "offset", "expected [x, y, z], got a list of 2" },
         { Probe("""{ "tint": "coral" }"""), [], Scene, "Obj", "tint", "#RRGGBB" },
         { Probe("""{ "mode": "Sprint" }"""), [], Scene, "Obj", "mode", "'Sprint' is not a ProbeMode; expected one of Idle, Walk, Run" },
@@ -60,6 +65,8 @@ public sealed class SceneErrorTests : IDisposable
           [], Scene, "Obj", "OnClick[0]", "TargetProbe.Count takes Int32; give an \"argument\"" },
         { Probe("""{ "OnClick": [ { "target": "#b", "method": "Count", "argument": "x" } ] }""", extra: """, { "name": "B", "id": "b", "components": [ { "type": "TargetProbe" } ] }"""),
           [], Scene, "Obj", "OnClick[0]", "takes Int32, got the text \"x\"" },
+        { Probe("""{ "OnClick": [ { "target": "#b", "method": "Scale", "argument": 1e400 } ] }""", extra: """, { "name": "B", "id": "b", "components": [ { "type": "TargetProbe" } ] }"""),
+          [], Scene, "Obj", "OnClick[0]", "takes Single, got the number 1e400" },
         { Probe("""{ "OnClick": [ { "target": "#b", "method": "Ping" } ] }""", extra: """, { "name": "B", "id": "b", "components": [ { "type": "TargetProbe" }, { "type": "OtherTarget" } ] }"""),
           [], Scene, "Obj", "OnClick[0]", "say which with \"component\"" },
         // ids, includes, prefabs
@@ -155,6 +162,16 @@ public sealed class SceneErrorTests : IDisposable
         _content.Write("prefabs/box.json", """{ "name": "Box" }""").Write("scenes/s.json", Objects("""[ { "prefab": "box" } ]"""));
         SceneError error = Assert.Single(_content.Loader.Validate("scenes/s.json"));
         Assert.Contains("both registered in code and a file", error.Message);
+    }
+
+    [Fact]
+    public void AnAssetProviderThatFailsIsReportedAtTheField()
+    {
+        _content.Loader.Assets.RegisterProvider<ProbeSound>(name => throw new InvalidDataException($"the sound '{name}' has no notes"));
+        _content.Write("scenes/s.json", Probe("""{ "sound": "@horn" }"""));
+        SceneError error = Assert.Single(_content.Loader.Validate("scenes/s.json"));
+        Assert.Equal((Scene, "Obj", "sound"), (error.File, error.ObjectPath, error.Field));
+        Assert.Contains("the sound 'horn' has no notes", error.Message);
     }
 
     [Fact]

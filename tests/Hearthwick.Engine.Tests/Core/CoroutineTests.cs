@@ -153,10 +153,12 @@ public sealed class CoroutineTests : IDisposable
         Assert.Equal(2, Steps("s").Count);
     }
 
-    [Fact]
-    public void WaitOfSecondsThatAreNotANumberIsLoggedAndLastsOneFrame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WaitOfSecondsThatAreNotANumberIsLoggedAndLastsOneFrame(bool realTime)
     {
-        _r.StartCoroutine(_r.Steps("s", new WaitForSeconds(float.NaN)));
+        _r.StartCoroutine(_r.Steps("s", realTime ? new WaitForSecondsRealtime(float.NaN) : new WaitForSeconds(float.NaN)));
         _host.Step();
         Assert.Equal(2, Steps("s").Count);
         Assert.True(_host.Log.Contains("not a number", LogLevel.Error));

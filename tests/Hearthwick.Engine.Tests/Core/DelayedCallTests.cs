@@ -123,6 +123,26 @@ public sealed class DelayedCallTests : IDisposable
     }
 
     [Fact]
+    public void ARepeatFasterThanTheFrameHoldsNoOtherCallBack()
+    {
+        _r.InvokeRepeating(nameof(Recorder.Pong), 0f, 0.001f);
+        _r.Invoke(nameof(Recorder.Ping), 0.5f);
+        _host.RunSeconds(0.55f);
+        Assert.Contains("r.Ping", Calls.List);
+    }
+
+    [Fact]
+    public void ACallScheduledForNowInsideADelayedCallHoldsNoOtherDueCallBack()
+    {
+        // Third falls due a hair after the frame's time, within the tolerance for float frame times.
+        _host.Step(1, 0.1f);
+        _r.Invoke(nameof(Recorder.ScheduleFollowUp), 0f);
+        _r.Invoke(nameof(Recorder.Third), 0.1f + 5e-6f);
+        _host.Step(1, 0.1f);
+        Assert.Equal(["r.ScheduleFollowUp", "r.Third"], Calls.Events());
+    }
+
+    [Fact]
     public void UnknownMethodNameLogsAnErrorNamingTheComponentAndTheObject()
     {
         _r.Invoke("NoSuchStep", 0.1f);
@@ -161,6 +181,18 @@ public sealed class DelayedCallTests : IDisposable
     {
         public void Step() => Calls.Add("other.Step");
         private void Hidden() => Calls.Add("other.Hidden");
+        public void Generic<T>() => Calls.Add("other.Generic");
+    }
+
+    [Fact]
+    public void AGenericMethodOfTheNameIsReportedAndTheFrameGoesOn()
+    {
+        var other = Make.Object<CallsOther>("o");
+        other.Invoke("Generic", 0.1f);
+        other.Invoke("Step", 0.1f);
+        _host.RunSeconds(0.2f);
+        Assert.Equal(["other.Step"], Calls.Events());
+        Assert.True(_host.Log.Contains("'Generic' on CallsOther of 'o'", LogLevel.Error));
     }
 
     [Fact]

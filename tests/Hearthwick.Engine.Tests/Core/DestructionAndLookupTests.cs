@@ -51,6 +51,21 @@ public sealed class DestructionAndLookupTests : IDisposable
     }
 
     [Fact]
+    public void AListOfObjectsFindsTheDestroyedOneItIsAskedForNotAnotherThatHasGone()
+    {
+        var first = new GameObject("first");
+        var second = new GameObject("second");
+        var held = new List<GameObject> { first, second };
+        EngineObject.Destroy(first);
+        EngineObject.Destroy(second);
+        _host.Step();
+
+        Assert.Equal(1, held.IndexOf(second));
+        held.Remove(second);
+        Assert.Same(first, Assert.Single(held));
+    }
+
+    [Fact]
     public void DestroyingAComponentRemovesItAndLeavesTheObject()
     {
         var go = new GameObject("o");

@@ -135,6 +135,29 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["c.Update", "a.Update", "b.Update"], Calls.List.Where(c => c.EndsWith(".Update")));
     }
 
+    private sealed class Quiet : Behaviour
+    {
+        protected internal override void OnEnable() { }
+        protected internal override void Update() { }
+    }
+
+    [Fact]
+    public void SwitchingAnObjectOffAndOnAllocatesNothingOnceWarm()
+    {
+        // Objects blink every frame in places (markers, panels): the switch itself must not feed the collector.
+        var parent = new GameObject("blinker");
+        parent.AddComponent<Quiet>();
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Quiet>();
+        _host.Step();
+        for (int i = 0; i < 3; i++) { parent.SetActive(false); parent.SetActive(true); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) { parent.SetActive(false); parent.SetActive(true); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void ObjectsOfAClosedWorldCompareEqualToNull()
     {

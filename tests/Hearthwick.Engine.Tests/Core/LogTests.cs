@@ -39,6 +39,27 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void EntriesCanBeReadWhileAnotherThreadLogs()
+    {
+        // A service's completion callback logs from the thread pool while the game (or a test) reads the log.
+        EngineLog log = _host.Log;
+        var writer = new Thread(() =>
+        {
+            for (int i = 0; i < 20000; i++) log.Info("from another thread");
+        });
+        writer.Start();
+        int seen = 0;
+        while (writer.IsAlive)
+        {
+            seen = 0;
+            foreach (LogEntry e in log.Entries) seen++;
+        }
+        writer.Join();
+        Assert.InRange(seen, 0, EngineLog.MaxEntriesKept);
+        Assert.Equal("from another thread", log.Entries[^1].Message);
+    }
+
+    [Fact]
     public void LogOfARestartedGameAppendsToTheSameFile()
     {
         string dir = _host.World.DataDirectory;

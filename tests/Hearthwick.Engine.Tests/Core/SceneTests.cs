@@ -192,6 +192,38 @@ public sealed class SceneTests : IDisposable
         if (op is not null) Assert.True(op.Failed && !op.IsDone);
     }
 
+    [Theory]
+    [InlineData("Completed")]
+    [InlineData("SceneLoaded")]
+    [InlineData("SceneLoadFailed")]
+    public void AnExceptionInALoadHandlerIsLoggedAndTheFrameGoesOn(string handler)
+    {
+        string scene = handler == "SceneLoadFailed" ? "Broken" : "B";
+        AsyncOperation op = SceneManager.LoadSceneAsync(scene);
+        if (handler == "Completed") op.Completed += _ => throw new InvalidOperationException("handler broke");
+        if (handler == "SceneLoaded") _host.World.SceneLoaded += _ => throw new InvalidOperationException("handler broke");
+        if (handler == "SceneLoadFailed") _host.World.SceneLoadFailed += _ => throw new InvalidOperationException("handler broke");
+        _host.Step(5);
+
+        Assert.True(_host.Log.Contains("InvalidOperationException", LogLevel.Error));
+        Assert.True(_host.Log.Contains("handler broke", LogLevel.Error));
+        if (scene == "B") Assert.Equal(["a.OnDisable", "a.OnDestroy", "b.Awake", "b.OnEnable", "b.Start"], Calls.Events());
+        Assert.True(Calls.Count(scene == "B" ? "b.Update" : "a.Update") >= 2);
+    }
+
+    [Fact]
+    public void ALoadAskedForLaterWinsOverAnAsynchronousLoadStillBuilding()
+    {
+        AsyncOperation op = SceneManager.LoadSceneAsync("Slow");
+        _host.Step();
+        SceneManager.LoadScene("B");
+        _host.Step(10);
+        Assert.Equal("B", _host.Scene.Name);
+        Assert.True(op.Failed);
+        Assert.DoesNotContain(_host.World.Objects, go => go.Name.StartsWith("slow"));
+        Assert.DoesNotContain(Calls.List, c => c.StartsWith("slow"));
+    }
+
     [Fact]
     public void LoadAfterARefusalWorks()
     {

@@ -163,6 +163,27 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACompleteTemporaryFileLeftByAWriteCutOffBeforeItsRenameHoldsTheNewestValues(bool storeExists)
+    {
+        using (new GameHost(_dir))
+        {
+            PlayerPrefs.SetInt("Level", 6);
+            PlayerPrefs.SetFloat("MusicVolume", 0.25f);
+        }
+        // The write of Level 7 got its temporary file to the disk; the process died before the rename.
+        File.WriteAllText(PrefsPath + ".tmp", File.ReadAllText(PrefsPath).Replace("6", "7"));
+        if (!storeExists) File.Delete(PrefsPath);
+
+        using var host = new GameHost(_dir);
+        Assert.Equal(7, PlayerPrefs.GetInt("Level"));
+        Assert.Equal(0.25f, PlayerPrefs.GetFloat("MusicVolume"));
+        Assert.Null(host.Prefs.SetAsidePath);
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
     [Fact]
     public void UnwritableFolderKeepsTheValuesInMemoryAndSaysSoOnce()
     {
