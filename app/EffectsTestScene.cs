@@ -103,14 +103,5 @@ public static class EffectsTestScene
     }
 
     private static GameObject Solid(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        r.IsStatic = true;
-        return go;
-    }
+        => WindowTestScene.Primitive(name, mesh, material, position, scale, isStatic: true);
 }

@@ -88,7 +88,8 @@ public static class WindowTestScene
         return go;
     }
 
-    private static GameObject Primitive(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale, bool isStatic)
+    /// <summary>A drawn primitive placed and scaled in the world (the code-built test scenes share it).</summary>
+    internal static GameObject Primitive(string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale, bool isStatic)
     {
         var go = new GameObject(name);
         go.Transform.Position = position;
