@@ -14,12 +14,10 @@ public sealed class TownLifeTests
     private static List<Patrol> Walkers(GameplaySceneFixture scene)
         => scene.Host.Find("Life/Walkers").GetComponentsInChildren<Patrol>(includeInactive: true).ToList();
 
-    // A street level (the house with the street after the opening), a park level and an indoor one: the
-    // walkers keep walking on every kind.
+    // A driving level from home and a park level: both start with the outdoors on.
     [Theory]
-    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(16)]
-    [InlineData(1)]
     public void The_walkers_walk_their_rounds_animated_and_never_stand_in_anyones_way(int level)
     {
         using var scene = new GameplaySceneFixture(level);
@@ -70,6 +68,35 @@ public sealed class TownLifeTests
         Animator? animator = walker.GetComponentsInChildren<Animator>(includeInactive: false).FirstOrDefault();
         return animator is not null && (animator.IsInState("Walk") || animator.IsInState("Run"));
     }
+
+    [Fact]
+    public void The_town_life_shows_only_while_the_outdoors_does()
+    {
+        using var indoors = new GameplaySceneFixture(1);
+        indoors.Host.RunSeconds(1f);
+        GameObject life = indoors.Host.Find("Life");
+        Assert.All(Children(life), child => Assert.False(child.ActiveSelf, child.Name));
+        Assert.DoesNotContain(indoors.Host.Log.Entries, e => e.Level == LogLevel.Error);
+
+        // The street level switches the outdoors on once its opening flight is over (or skipped).
+        using var street = new GameplaySceneFixture(6);
+        GameObject outdoors = street.Host.Find("Outdoors");
+        life = street.Host.Find("Life");
+        Assert.False(outdoors.ActiveSelf);
+        Assert.All(Children(life), child => Assert.False(child.ActiveSelf, child.Name));
+        Assert.True(street.Host.RunUntil(() => outdoors.ActiveSelf, 30f));
+        street.Host.Step();
+        Assert.All(Children(life), child => Assert.True(child.ActiveSelf, child.Name));
+        street.Host.RunSeconds(2f);
+        Assert.All(Walkers(street), w => Assert.True(w.Enabled && w.GetComponent<NavMeshAgent>()!.HasPath, w.GameObject.Name));
+
+        street.Host.Build(() => { outdoors.SetActive(false); return 0; });
+        street.Host.Step();
+        Assert.All(Children(life), child => Assert.False(child.ActiveSelf, child.Name));
+    }
+
+    private static IEnumerable<GameObject> Children(GameObject go)
+        => Enumerable.Range(0, go.Transform.ChildCount).Select(i => go.Transform.GetChild(i).GameObject);
 
     [Fact]
     public void The_walkers_keep_off_the_house_the_garden_and_the_supermarkets_ground()
