@@ -140,9 +140,7 @@ def flight(level, focus, start_from, *, seconds=7.0, height=(13.0, 6.5), radius=
 # ---------------------------------------------------------------- the levels
 # level: (spawn, where the task is (x, y, z) for the flight, simple finish (x, z) or None when the chain is built below)
 SIMPLE = {
-    0: ("SpawnGrandmotherRoom", (-5, 0.5, 14), (-4.8, 13.0)),
     2: ("SpawnPorch", (-12, 0.5, -7.8), (-12, -7.8)),
-    4: ("SpawnKitchen", (14.2, 0.5, 4), (14.0, 4.0)),
     7: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
     8: ("SpawnMarket", (22, 0.5, -34), (15, -29.2)),
     9: ("SpawnMarket", (15, 0.5, -28), (15, -29.2)),
@@ -173,7 +171,7 @@ SIMPLE = {
 }
 
 # The spawns of the levels whose chains are built here.
-CHAIN_SPAWNS = {1: "SpawnKitchen", 3: "SpawnKitchen", 5: "SpawnHall", 6: "SpawnPorch", 12: "SpawnHall"}
+CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -191,6 +189,47 @@ def simple_level(level):
     s = spawn_place(spawn)
     children = flight(level, focus, (s[0], s[1])) + [finish("Finish", f"l{level}finish", x, z, active=True)]
     return level_root(level, children, "Opening flight and a finish volume at the task's place; the full task chain comes later.")
+
+
+def dialogue_camera(pos, rot):
+    """The close-up a conversation cuts to while this speaker talks (a direct child named "DialogueCamera")."""
+    return obj("DialogueCamera", active=False, pos=pos, rot=rot, components=[comp("Camera", {"Depth": 2})])
+
+
+def conversation(name, id, x, z, yaw, speakers, names, lines, *, next=None, size=(1.8, 2.0, 1.8)):
+    """A dialogue checkpoint: speaker 0 is the grandmother's side, speaker 1 the other character."""
+    fields = {
+        "DialogueCharactes": speakers, "SpeakerNames": names,
+        "dialogue": [{"DialogueStatment": line} for line in lines],
+        "DialoguePanel": "#DialoguePanel", "DialogueText": "#DialogueText", "DialogueSpeaker": "#DialogueSpeaker",
+        "CheckTrigg": "@pickup", "AnimationPlay": "@Pick", "positionset": True,
+    }
+    if next: fields["NectCheckPoint"] = next
+    return obj(name, id=id, tag="CheckPoint", active=False, pos=(x, 0, z), rot=(0, yaw, 0),
+               components=[trigger(size), comp("PickCheckPoint", fields)], children=[marker()])
+
+
+def level0():
+    """Waking the kids: through the kids' door (its sensor swings it open), then a word with the boy."""
+    s = spawn_place("SpawnGrandmotherRoom")
+    chain = [
+        # Pass-through: the door sensor of House/Doors/KidsDoor opens the leaf as she comes through.
+        checkpoint("KidsDoor", "l0door", -1.2, 13.0, {"NextParticle": "#l0talk"}, active=True, size=(1.2, 2.0, 1.6)),
+        conversation("WakeTheBoy", "l0talk", -5.4, 15.0, -50, ["#player", "#l0boy"], ["Grandma", "Tom"], [
+            "Good morning, sleepyheads! The sun is up.",
+            "Five more minutes, Grandma...",
+            "Breakfast is nearly ready, and it is pancakes.",
+            "Pancakes? I'm up! Lily, wake up!",
+        ]),
+    ]
+    # The kids sit up in bed; the standing pair of the family set is put away when the opening ends.
+    kids = obj("KidsInBed", id="l0kids", active=False, children=[
+        place("people/boy", "Boy", id="l0boy", pos=(-6.25, 0.1, 15.7), rot=(0, 90, 0), overrides=SEATED,
+              components=None) | {"children": [dialogue_camera((0.35, 1.25, 1.5), (12, 195, 0))]},
+        place("people/girl", "Girl", pos=(-3.75, 0.1, 15.7), rot=(0, -90, 0), overrides=SEATED),
+    ])
+    children = flight(0, (-4.5, 0.5, 13.5), (s[0], s[1])) + chain + [kids]
+    return level_root(0, children, "Through the kids' door (its sensor opens it), then waking the boy in a conversation that ends the level.")
 
 
 def level1():
@@ -247,6 +286,59 @@ def level3():
         place("props/laundry-basket", "Basket"), place("props/clothes", "Clothes", pos=(0, 0.3, 0))])]
     children = flight(3, (0.0, 0.5, 8.0), (s[0], s[1]), radius=(20.0, 12.0), height=(16.0, 12.0)) + chain + props
     return level_root(3, children, "Basket, clothes, then the drop by the washing machine.")
+
+
+def round_button(name, id, label, x, color="#F26B5B", *, onclick=None):
+    """A round on-screen button in the style of the action button, bottom right at offset x."""
+    button = comp("Button", {"OnClick": onclick} if onclick else None)
+    return obj(name, id=id, active=False, components=[
+        comp("RectTransform", {"AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "AnchoredPosition": [x, 320], "SizeDelta": [196, 196]}),
+        comp("Image", {"Sprite": "@Circle", "Color": "#FFFDF8"}), button,
+    ], children=[
+        obj(name + "Face", components=[
+            comp("RectTransform", {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [-16, -16]}),
+            comp("Image", {"Sprite": "@Circle", "Color": color, "RaycastTarget": False})]),
+        obj(name + "Label", components=[
+            comp("RectTransform", {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]}),
+            comp("Text", {"Value": label, "FontSize": 30, "Bold": True, "Color": "#FFFFFF"})]),
+    ])
+
+
+def level4():
+    """The wash: the clothes from the basket into the drum, the door shut (the machine runs), then later the clean pile."""
+    s = spawn_place("SpawnKitchen")
+    machine = "/House/CleaningRoom/WashingMachine"
+    chain = [
+        # The basket stands by the cleaning-room door with the dirty clothes in it.
+        checkpoint("BasketPick", "l4basket", 13.0, 7.4, {
+            "b_bpick": True, "PickBrush": "/MorningProps/LaundryBasket", "BrushInHand": "#basketInHand",
+            "OnItems": ["#clothesInBasket"], "OffItems": ["#l4clothesPile"],
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l4in"}, active=True),
+        checkpoint("ClothesIn", "l4in", 14.2, 4.0, {
+            "b_bDrop": True, "PickBrush": "#basketInHand", "BrushInHand": "#l4emptyBasket",
+            "OnItems": ["#l4clothesInDrum"], "OffItems": ["#clothesInBasket"],
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l4close"}),
+        obj("CloseTheDoor", id="l4close", tag="CheckPoint", active=False, pos=(14.2, 0, 4.0), components=[
+            trigger(), comp("CloseMachineDoor", {
+                "CloseDoor": "#l4closeButton", "WashingMachine": machine, "NextParticle": "#l4clean",
+                "MachineSound": "@washing-machine"})], children=[marker()]),
+        # The press fades the screen: the wash is over when it clears, and the clean clothes lie on the shelf.
+        obj("TakeOutClean", id="l4clean", tag="CheckPoint", active=False, pos=(12.0, 0, 1.5), components=[
+            trigger(), comp("TaskAfterFade", {
+                "ActionButton": "#ActionButton", "Onitems": ["#l4cleanClothes"], "OffItems": ["#l4clothesInDrum"],
+                "PlaySound": "@pickup"})], children=[marker()]),
+    ]
+    props = [
+        place("props/clothes", "ClothesPile", id="l4clothesPile", pos=(13.0, 0.3, 8.3)),
+        place("props/laundry-basket", "EmptyBasket", id="l4emptyBasket", active=False, pos=(13.6, 0, 5.2)),
+        place("props/clothes", "ClothesInDrum", id="l4clothesInDrum", active=False, pos=(15.3, 0.28, 4.0)),
+        place("props/clothes", "CleanClothes", id="l4cleanClothes", active=False, pos=(12.0, 0.9, 0.5)),
+        obj("MachineButtons", components=[comp("Canvas", {"SortOrder": 1})], children=[
+            round_button("CloseDoorButton", "l4closeButton", "Close", -70,
+                         onclick=[{"target": "#l4close", "component": "CloseMachineDoor", "method": "DoorClose"}])]),
+    ]
+    children = flight(4, (14.2, 0.5, 4.0), (s[0], s[1])) + chain + props
+    return level_root(4, children, "The basket to the machine, the clothes in, its door shut (the machine runs), then the clean clothes after a fade.")
 
 
 def level5():
@@ -306,7 +398,7 @@ def level12():
     return level_root(12, children, "The brush, then three rooms swept (each checkpoint's child 1 is its dirt).")
 
 
-CHAINS = {1: level1, 3: level3, 5: level5, 6: level6, 12: level12}
+CHAINS = {0: level0, 1: level1, 3: level3, 4: level4, 5: level5, 6: level6, 12: level12}
 
 
 def spawn_of(level):
@@ -315,7 +407,7 @@ def spawn_of(level):
 
 # ---------------------------------------------------------------- the wiring
 # Scene changes when each opening ends: the street comes up for the levels that walk out to it.
-ENV_CHANGE = {2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
+ENV_CHANGE = {0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
 
 
 def gameplay():
@@ -377,6 +469,8 @@ def gameplay():
         place("people/grandmother-24", "Grandmother24", active=False),
         place("people/grandmother-dressed", "GrandmotherDressed", active=False),
         obj("Carry", children=carry),
+        # The grandmother's close-up in conversations (she is speaker 0 of every dialogue checkpoint).
+        obj("DialogueCamera", active=False, pos=(-0.35, 1.55, 1.6), rot=(8, 165, 0), components=[comp("Camera", {"Depth": 2})]),
     ])
     car_spot = (9.5, -3.0, 180)
     vehicles = obj("Vehicles", children=[

@@ -11,7 +11,7 @@ public sealed class LevelStartTests
     public static TheoryData<int> AllLevels() => new(Enumerable.Range(LevelTable.First, LevelTable.Count));
 
     /// <summary>The levels whose task chains are built in full; the others end at a finish volume for now.</summary>
-    public static TheoryData<int> PlayableChains() => new(1, 3, 5, 6, 12);
+    public static TheoryData<int> PlayableChains() => new(0, 1, 3, 4, 5, 6, 12);
 
     [Theory]
     [MemberData(nameof(AllLevels))]
@@ -117,6 +117,16 @@ public sealed class LevelStartTests
         using var scene = new GameplaySceneFixture(level);
         List<GameObject> chain = scene.Checkpoints(level);
         Assert.Contains(chain, c => c.ActiveSelf);
-        Assert.Contains(chain, c => c.GetComponent<TriggerScript>() is not null || c.GetComponent<DirectionCheckpoint>() is { Success: true });
+        Assert.Contains(chain, EndsTheLevel);
     }
+
+    /// <summary>A link that ends the level: a finish volume, a task marked for success, or a last conversation.</summary>
+    private static bool EndsTheLevel(GameObject link)
+        => link.GetComponent<TriggerScript>() is not null
+           || link.GetComponent<DirectionCheckpoint>() is { Success: true }
+           || link.GetComponent<PickCheckPoint>() is { NectCheckPoint: null }
+           || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint");
+
+    private static T? Field<T>(object target, string name) where T : class
+        => (T?)target.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(target);
 }

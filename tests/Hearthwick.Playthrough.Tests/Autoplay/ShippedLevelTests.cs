@@ -15,8 +15,10 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     }
 
     [Theory]
+    [LevelContent(0)]
     [LevelContent(1)]
     [LevelContent(3)]
+    [LevelContent(4)]
     [LevelContent(5)]
     [LevelContent(6)]
     [LevelContent(12)]
