@@ -147,7 +147,6 @@ SIMPLE = {
     10: ("SpawnMarketOutside", (18, 0.5, -19), (19.9, -17.5)),
     11: ("SpawnHall", (-10.5, 0.5, 16.4), (-10.5, 16.2)),
     13: ("SpawnKitchen", (-3, 0.5, 10), (-3.0, 11.0)),
-    14: ("SpawnLivingRoom", (0, 0.5, 0), (0.0, 1.6)),
     15: ("SpawnHall", (0, 0.5, -3.5), (0.0, -3.6)),
     16: ("SpawnPark", (-23, 0.5, -39), (-23.0, -37.0)),
     17: ("SpawnPark", (-8.5, 0.5, -33.5), (-10.0, -33.5)),
@@ -171,7 +170,8 @@ SIMPLE = {
 }
 
 # The spawns of the levels whose chains are built here.
-CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall", 6: "SpawnPorch", 12: "SpawnHall"}
+CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
+               14: "SpawnLivingRoom", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -398,7 +398,26 @@ def level12():
     return level_root(12, children, "The brush, then three rooms swept (each checkpoint's child 1 is its dirt).")
 
 
-CHAINS = {0: level0, 1: level1, 3: level3, 4: level4, 5: level5, 6: level6, 12: level12}
+def level14():
+    """The doorbell (rung at load): to the front door (its sensor opens it), then a word with the visitor on the porch."""
+    s = LEVEL_SPAWNS[14]
+    chain = [
+        checkpoint("OpenTheDoor", "l14door", 0.0, 0.6, {"NextParticle": "#l14talk"}, active=True, size=(1.6, 2.0, 1.2)),
+        conversation("GreetTheVisitor", "l14talk", 0.0, -0.9, 180, ["#player", "#l14visitor"], ["Grandma", "Mrs. Hale"], [
+            "Hello! Oh, what a nice surprise.",
+            "Good morning! The postman left this parcel at my house. It's for you.",
+            "How kind of you to bring it over. Would you like a cup of tea?",
+            "Another day, dear, I'm on my way to the shop. Have a lovely day!",
+        ], size=(1.6, 2.0, 1.2)),
+    ]
+    visitor = place("people/visitor", "Visitor", id="l14visitor", pos=(0.0, 0, -2.2), rot=(0, 0, 0)) | {
+        "children": [dialogue_camera((0.35, 1.55, 1.6), (8, 195, 0)),
+                     place("party/gift", "Parcel", pos=(0.25, 0.85, 0.3))]}
+    children = flight(14, (0.0, 0.5, -1.0), (s[0], s[1])) + chain + [visitor]
+    return level_root(14, children, "The doorbell, the front door (its sensor opens it), then the visitor's conversation ends the level.")
+
+
+CHAINS = {0: level0, 1: level1, 3: level3, 4: level4, 5: level5, 6: level6, 12: level12, 14: level14}
 
 
 def spawn_of(level):

@@ -22,6 +22,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(5)]
     [LevelContent(6)]
     [LevelContent(12)]
+    [LevelContent(14)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
     {
         AppProcess.Result r = AppProcess.Run(["--headless", "--autoplay", level.ToString(), "--data-dir", _data], timeoutSeconds: 600);
