@@ -140,7 +140,6 @@ def flight(level, focus, start_from, *, seconds=7.0, height=(13.0, 6.5), radius=
 # ---------------------------------------------------------------- the levels
 # level: (spawn, where the task is (x, y, z) for the flight, simple finish (x, z) or None when the chain is built below)
 SIMPLE = {
-    2: ("SpawnPorch", (-12, 0.5, -7.8), (-12, -7.8)),
     7: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
     8: ("SpawnMarket", (22, 0.5, -34), (15, -29.2)),
     9: ("SpawnMarket", (15, 0.5, -28), (15, -29.2)),
@@ -170,7 +169,7 @@ SIMPLE = {
 }
 
 # The spawns of the levels whose chains are built here.
-CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
+CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
                14: "SpawnLivingRoom", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
@@ -265,6 +264,49 @@ def level1():
 
 
 SEATED = {"Model": {"Animator": {"RuntimeAnimatorController": "@Seated"}}}
+
+
+def walker(prefab, name, id, pos, yaw, destination, speed):
+    """A character that walks itself to a destination on the navigation grid from the moment it is switched on."""
+    return place(prefab, name, id=id, pos=pos, rot=(0, yaw, 0), components=[
+        comp("NavMeshAgent", {"Speed": speed, "StoppingDistance": 0.2}),
+        comp("NavMeshMove", {"Destination": destination, "speed": speed, "StoppingDistance": 0.5})])
+
+
+def level2():
+    """The school bus: the kids walk to the stop with her, the bus pulls in, they board, it leaves; then home."""
+    s = spawn_place("SpawnPorch")
+    stop = (-12.0, -7.6)
+    halt_x, lane_z = -12.0, -10.25
+    # The bus drives in along the westbound lane from the moment the stop's checkpoint comes on, and is at
+    # the halt about 3 s after she reaches the stop: then the standing bus takes its place. In the first
+    # fade the kids board; the moving bus, switched on again where it stopped, drives off with them aboard.
+    incoming_from = 35.0
+    bus_in = place("street/bus", "BusDrivingIn", id="l2busMoving", pos=(halt_x + incoming_from - stop[0], 0, lane_z - stop[1]), rot=(0, -90, 0),
+                   components=[comp("TranslaeObject", {"forward": True, "speed": 10.0})]) | {"children": [
+        obj("KidsAboard", id="l2kidsAboard", active=False, children=[
+            place("people/boy", "Boy", pos=(-0.45, 0.55, 1.0), rot=(0, -90, 0), overrides=SEATED),
+            place("people/girl", "Girl", pos=(-0.45, 0.55, -0.2), rot=(0, -90, 0), overrides=SEATED)])]}
+    chain = [
+        checkpoint("ToTheStop", "l2walk", -8.0, -7.5, {"NextParticle": "#l2bus"}, active=True, size=(1.6, 2.0, 2.0), y=0.06),
+        obj("BusStop", id="l2bus", tag="CheckPoint", active=False, pos=(stop[0], 0.06, stop[1]), components=[
+            trigger((2.0, 2.0, 1.8)), comp("BusTrigger", {
+                "GM": "#gm", "NextParticle": "#l2finish", "FadeImage": "#FadeImage",
+                # 0, 1: the kids at the stop and 2: the stop's marker, gone once they board; 3: the bus
+                # driving (in, then off again); 4: the bus standing at the halt; 5: the kids aboard.
+                "ObjecOff": ["#l2boy", "#l2girl", "#l2busMarker", "#l2busMoving", "#l2busAtStop", "#l2kidsAboard"]})],
+            children=[place("levels/checkpoint-marker", "Marker", id="l2busMarker", pos=(0, 0.05, 0)), bus_in]),
+        finish("Finish", "l2finish", 0.0, -5.4),
+    ]
+    props = [
+        walker("people/boy", "Boy", "l2boy", (-0.6, 0, -2.2), 180, "#l2boyWaits", 3.2),
+        walker("people/girl", "Girl", "l2girl", (0.6, 0, -2.2), 180, "#l2girlWaits", 3.0),
+        obj("BoyWaits", id="l2boyWaits", pos=(stop[0] - 0.6, 0.06, stop[1] - 0.3)),
+        obj("GirlWaits", id="l2girlWaits", pos=(stop[0] + 0.6, 0.06, stop[1] - 0.3)),
+        place("street/bus", "BusAtTheStop", id="l2busAtStop", active=False, pos=(halt_x, 0, lane_z), rot=(0, -90, 0)),
+    ]
+    children = flight(2, (-6.0, 0.5, -6.5), (s[0], s[1] + 6), radius=(20.0, 11.0)) + chain + props
+    return level_root(2, children, "The kids walk to the bus stop with her; the bus comes, they board, it goes; then back to the gate.")
 
 
 def level3():
@@ -417,7 +459,7 @@ def level14():
     return level_root(14, children, "The doorbell, the front door (its sensor opens it), then the visitor's conversation ends the level.")
 
 
-CHAINS = {0: level0, 1: level1, 3: level3, 4: level4, 5: level5, 6: level6, 12: level12, 14: level14}
+CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 12: level12, 14: level14}
 
 
 def spawn_of(level):

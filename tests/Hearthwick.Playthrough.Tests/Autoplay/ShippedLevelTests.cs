@@ -17,6 +17,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [Theory]
     [LevelContent(0)]
     [LevelContent(1)]
+    [LevelContent(2)]
     [LevelContent(3)]
     [LevelContent(4)]
     [LevelContent(5)]
