@@ -141,7 +141,6 @@ def flight(level, focus, start_from, *, seconds=7.0, height=(13.0, 6.5), radius=
 # level: (spawn, where the task is (x, y, z) for the flight, simple finish (x, z) or None when the chain is built below)
 SIMPLE = {
     7: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
-    8: ("SpawnMarket", (22, 0.5, -34), (15, -29.2)),
     9: ("SpawnMarket", (15, 0.5, -28), (15, -29.2)),
     10: ("SpawnMarketOutside", (18, 0.5, -19), (19.9, -17.5)),
     11: ("SpawnHall", (-10.5, 0.5, 16.4), (-10.5, 16.2)),
@@ -170,11 +169,11 @@ SIMPLE = {
 
 # The spawns of the levels whose chains are built here.
 CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
-               14: "SpawnLivingRoom", 6: "SpawnPorch", 12: "SpawnHall"}
+               8: "SpawnMarketOutside", 14: "SpawnLivingRoom", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
-LEVEL_SPAWNS = {3: (6.0, 6.5, 90), 14: (-6, 3, 90), 26: (2, -7.5, -90), 31: (6.5, 11.5, -90), 34: (6.5, 11.5, -90)}
+LEVEL_SPAWNS = {3: (6.0, 6.5, 90), 8: (19.0, -18.0, 165), 14: (-6, 3, 90), 26: (2, -7.5, -90), 31: (6.5, 11.5, -90), 34: (6.5, 11.5, -90)}
 
 
 def level_root(level, children, note):
@@ -459,7 +458,47 @@ def level14():
     return level_root(14, children, "The doorbell, the front door (its sensor opens it), then the visitor's conversation ends the level.")
 
 
-CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 12: level12, 14: level14}
+GOODS = [("Cereal", "#E9B949", (0.26, 0.34, 0.1)), ("Milk", "#F4F4F0", (0.18, 0.3, 0.18)), ("Apples", "#D85B4A", (0.3, 0.16, 0.22))]
+
+
+def goods(name, id, color, size, pos, *, active=True):
+    return obj(name, id=id, active=active, pos=pos, scale=list(size),
+               components=[comp("MeshRenderer", {"Mesh": "Box", "Material": {"Color": color}})])
+
+
+def level8():
+    """The groceries: in at the door, a cart, something from three shelves, then to the till."""
+    s = spawn_place("SpawnMarketOutside")
+    shelves = [("ShelfA", (16.0, -32.2), (16.0, -31.55)), ("ShelfB", (28.0, -32.2), (28.0, -31.55)), ("BackShelves", (22.0, -42.2), (22.0, -42.85))]
+    chain = [
+        obj("MarketDoor", id="l8door", tag="CheckPoint", active=True, pos=(22.0, 0.03, -22.7), components=[
+            trigger((2.6, 2.0, 1.2)), comp("EnterMarket", {
+                "GameManage": "#gm", "NextParticle": "#l8cart", "Market": "#marketInterior",
+                # The shopper by the door goes in ahead of her; two more are inside.
+                "EnvObject": ["#l8shopperOutside", "#l8shopperInside", "#l8shopperBack"],
+                "PlayerPos": spot_ref("MarketDoorInside")})], children=[marker()]),
+        checkpoint("CartPick", "l8cart", 24.5, -25.9, {
+            "CartPush": True, "PickBrush": "/MarketInterior/Cart", "BrushInHand": "#cartInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l8shelf0"}, y=0.05),
+    ]
+    props = []
+    for i, ((shelf, (x, z), item), (name, color, size)) in enumerate(zip(shelves, GOODS)):
+        nxt = f"#l8shelf{i + 1}" if i + 1 < len(shelves) else "#l8finish"
+        chain.append(checkpoint(f"Pick{name}", f"l8shelf{i}", x, z, {
+            "PickBrush": f"#l8{name.lower()}", "BrushInHand": f"#cartGoods{i}",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": nxt}, y=0.05, size=(1.6, 2.0, 1.2)))
+        props.append(goods(name, f"l8{name.lower()}", color, size, (item[0], 1.05 + size[1] / 2, item[1])))
+    chain.append(finish("Finish", "l8finish", 15.0, -28.8, y=0.05))
+    props += [
+        place("people/guest-2", "ShopperOutside", id="l8shopperOutside", pos=(23.6, 0.03, -21.6), rot=(0, 200, 0)),
+        place("people/guest-2", "ShopperInside", id="l8shopperInside", active=False, pos=(20.0, 0.05, -38.0), rot=(0, 90, 0)),
+        place("people/guest-3", "ShopperBack", id="l8shopperBack", active=False, pos=(25.5, 0.05, -41.8), rot=(0, 180, 0)),
+    ]
+    children = flight(8, (22.0, 0.5, -27.0), (s[0], s[1]), radius=(18.0, 9.0)) + chain + props
+    return level_root(8, children, "In at the market door, a cart, goods from three shelves into it, then to the till.")
+
+
+CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 12: level12, 14: level14}
 
 
 def spawn_of(level):
@@ -515,6 +554,10 @@ def gameplay():
             place("props/laundry-basket", "Basket"),
             place("props/clothes", "ClothesInBasket", id="clothesInBasket", active=False, pos=(0, 0.25, 0))]),
         place("props/brush", "BrushInHand", id="brushInHand", active=False, pos=(0.32, 0, 0.35)),
+        # Pushed in front of her; the goods of the shelf picks appear in it.
+        place("market/cart", "CartInHand", id="cartInHand", active=False, pos=(0, 0, 0.85)) | {"children": [
+            goods(name, f"cartGoods{i}", color, size, (x, 0.85 + size[1] / 2, z), active=False)
+            for i, ((name, color, size), (x, z)) in enumerate(zip(GOODS, [(-0.12, 0.2), (0.13, -0.05), (0.0, -0.28)]))]},
         place("props/newspaper", "PaperInHand", id="paperInHand", active=False, pos=(0.2, 1.05, 0.38), rot=(-60, 0, 0)),
     ]
     player = obj("Player", id="player", tag="Player", pos=(spawn[0], 0, spawn[1]), rot=(0, spawn[2], 0), components=[

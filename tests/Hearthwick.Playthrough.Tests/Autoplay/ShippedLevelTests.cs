@@ -22,6 +22,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(4)]
     [LevelContent(5)]
     [LevelContent(6)]
+    [LevelContent(8)]
     [LevelContent(12)]
     [LevelContent(14)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
