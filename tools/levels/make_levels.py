@@ -141,7 +141,6 @@ def flight(level, focus, start_from, *, seconds=7.0, height=(13.0, 6.5), radius=
 # level: (spawn, where the task is (x, y, z) for the flight, simple finish (x, z) or None when the chain is built below)
 SIMPLE = {
     7: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
-    9: ("SpawnMarket", (15, 0.5, -28), (15, -29.2)),
     10: ("SpawnMarketOutside", (18, 0.5, -19), (19.9, -17.5)),
     11: ("SpawnHall", (-10.5, 0.5, 16.4), (-10.5, 16.2)),
     13: ("SpawnKitchen", (-3, 0.5, 10), (-3.0, 11.0)),
@@ -169,7 +168,7 @@ SIMPLE = {
 
 # The spawns of the levels whose chains are built here.
 CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
-               8: "SpawnMarketOutside", 14: "SpawnLivingRoom", 6: "SpawnPorch", 12: "SpawnHall"}
+               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -498,7 +497,38 @@ def level8():
     return level_root(8, children, "In at the market door, a cart, goods from three shelves into it, then to the till.")
 
 
-CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 12: level12, 14: level14}
+def level9():
+    """The bill: the cashier tells the total, cash from the machine (world/hud-atm.json goes on to the till), pay, out."""
+    s = spawn_place("SpawnMarket")
+    till_belt = (15.2, 0.95, -27.45)
+    chain = [
+        conversation("TheBill", "l9bill", 15.0, -28.8, 0, ["#player", "#l9cashier"], ["Grandma", "Cashier"], [
+            "Hello! I'd like to pay for these, please.",
+            "Good morning! That comes to 48.50.",
+            "Oh dear, I don't have that much cash on me.",
+            "No problem, there is a cash machine by the east wall.",
+        ], next="#atm", size=(1.6, 2.0, 1.2)) | {"active": True},
+        # The press pays: the goods go into a bag and the purse shows what is left.
+        checkpoint("PayAtTheTill", "l9pay", 15.0, -28.8, {
+            "ActionButton": "#ActionButton", "PickBrush": "#l9goods", "BrushInHand": "#l9bags",
+            "OnItems": ["#MoneyCanvas"], "PlayAnimation": "@Pick", "PickSound": "@buy", "NextParticle": "#l9finish"},
+            y=0.05, size=(1.6, 2.0, 1.2)),
+        finish("Finish", "l9finish", 22.0, -25.9, y=0.05),
+    ]
+    props = [
+        # The market's own cashier is put away when the opening ends; this one, in the same place, talks.
+        place("people/cashier", "Cashier", id="l9cashier", pos=(15.0, 0.05, -26.5), rot=(0, 180, 0)) | {
+            "children": [dialogue_camera((-0.35, 1.6, 1.5), (8, 165, 0))]},
+        obj("Goods", id="l9goods", children=[
+            goods(name, None, color, size, (till_belt[0] - 0.4 + 0.4 * i, till_belt[1] + size[1] / 2, till_belt[2]))
+            for i, (name, color, size) in enumerate(GOODS)]),
+        place("props/grocery-bags", "Bags", id="l9bags", active=False, pos=(14.0, 0.95, -27.45)),
+    ]
+    children = flight(9, (15.0, 0.5, -28.0), (s[0], s[1]), radius=(15.0, 7.0)) + chain + props
+    return level_root(9, children, "The cashier's bill, cash from the machine, paying at the till, then out of the door.")
+
+
+CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14}
 
 
 def spawn_of(level):
@@ -507,7 +537,7 @@ def spawn_of(level):
 
 # ---------------------------------------------------------------- the wiring
 # Scene changes when each opening ends: the street comes up for the levels that walk out to it.
-ENV_CHANGE = {0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
+ENV_CHANGE = {9: {"AfterOffEnv": ["/MarketInterior/Cashier"]}, 0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
 
 
 def gameplay():

@@ -23,6 +23,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(5)]
     [LevelContent(6)]
     [LevelContent(8)]
+    [LevelContent(9)]
     [LevelContent(12)]
     [LevelContent(14)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
