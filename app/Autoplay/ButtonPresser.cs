@@ -37,6 +37,13 @@ internal sealed class ButtonPresser
                 if (TaskTargets.TaskComponents.Contains(c.GetType().Name))
                     foreach (Button b in SceneFields.All<Button>(c))
                         if (Usable(b) is { } task) return (task, $"the task of '{target.Name}'");
+        // A mini-game under way has switched its volume off, yet its button is on screen for the next move.
+        foreach (GameObject go in world.Objects)
+            if (go && go.ActiveInHierarchy)
+                foreach (Component c in go.Components)
+                    if (c is Behaviour { Enabled: true } && TaskTargets.TaskComponents.Contains(c.GetType().Name))
+                        foreach (Button b in SceneFields.All<Button>(c))
+                            if (Usable(b) is { } move) return (move, $"the next move of '{go.Path}'");
         return null;
     }
 

@@ -145,7 +145,6 @@ SIMPLE = {
     11: ("SpawnHall", (-10.5, 0.5, 16.4), (-10.5, 16.2)),
     13: ("SpawnKitchen", (-3, 0.5, 10), (-3.0, 11.0)),
     15: ("SpawnHall", (0, 0.5, -3.5), (0.0, -3.6)),
-    16: ("SpawnPark", (-23, 0.5, -39), (-23.0, -37.0)),
     17: ("SpawnPark", (-8.5, 0.5, -33.5), (-10.0, -33.5)),
     18: ("SpawnPark", (-21, 0.5, -23.5), (-20.0, -25.8)),
     19: ("SpawnPark", (-25, 0.5, -17.2), (-25.0, -19.0)),
@@ -168,7 +167,7 @@ SIMPLE = {
 
 # The spawns of the levels whose chains are built here.
 CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
-               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 6: "SpawnPorch", 12: "SpawnHall"}
+               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -509,7 +508,8 @@ def level9():
             "No problem, there is a cash machine by the east wall.",
         ], next="#atm", size=(1.6, 2.0, 1.2)) | {"active": True},
         # The press pays: the goods go into a bag and the purse shows what is left.
-        checkpoint("PayAtTheTill", "l9pay", 15.0, -28.8, {
+        # The cash machine (world/hud-atm.json) switches on the step with id AtmNext.
+        checkpoint("PayAtTheTill", "AtmNext", 15.0, -28.8, {
             "ActionButton": "#ActionButton", "PickBrush": "#l9goods", "BrushInHand": "#l9bags",
             "OnItems": ["#MoneyCanvas"], "PlayAnimation": "@Pick", "PickSound": "@buy", "NextParticle": "#l9finish"},
             y=0.05, size=(1.6, 2.0, 1.2)),
@@ -528,7 +528,42 @@ def level9():
     return level_root(9, children, "The cashier's bill, cash from the machine, paying at the till, then out of the door.")
 
 
-CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14}
+def level16():
+    """Football with the kids: walk up to them, then four passes with the action button, two to each."""
+    s = spawn_place("SpawnPark")
+    ground = 0.03
+    spot = (-19.0, -35.5)
+    kids = [(-16.0, -43.5), (-22.0, -43.5)]
+
+    def facing(frm, to):
+        return math.degrees(math.atan2(to[0] - frm[0], to[1] - frm[1]))
+
+    middle = ((kids[0][0] + kids[1][0]) / 2, kids[0][1])
+    game = obj("PlayFootball", id="l16game", tag="CheckPoint", active=True, pos=(spot[0], ground, spot[1] + 1.5), components=[
+        trigger((2.4, 2.0, 1.6)), comp("Foo2BallScrip2", {
+            "GM": "#gm", "ActionButton": "#ActionButton", "PlayerKickPosition": "#l16spot", "KickAnim": "@Kick",
+            "Ball": "#l16ball", "KidsPlayer": ["#l16boy", "#l16girl"], "Camera": ["#moveCamera", "#l16camera"]})],
+        children=[marker()])
+    props = [
+        obj("KickSpot", id="l16spot", pos=(spot[0], ground, spot[1]), rot=(0, facing(spot, middle), 0)),
+        place("people/boy", "Boy", id="l16boy", pos=(kids[0][0], ground, kids[0][1]), rot=(0, facing(kids[0], spot), 0)),
+        place("people/girl", "Girl", id="l16girl", pos=(kids[1][0], ground, kids[1][1]), rot=(0, facing(kids[1], spot), 0)),
+        # The ball rolls by its mover, homing on whoever is to get it; its first child spins.
+        obj("Ball", id="l16ball", pos=(spot[0], ground, spot[1] - 0.7), components=[
+            comp("Rigidbody", {"UseGravity": False, "IsKinematic": True, "Mass": 0.45}),
+            comp("TranslaeObject", {"forward": True, "speed": 2.0}, enabled=False)], children=[
+            obj("Spin", pos=(0, 0.11, 0), components=[comp("RotateCar", {"speed": 6.0, "x": 90}, enabled=False)], children=[
+                obj("Leather", scale=[0.22, 0.22, 0.22], components=[comp("MeshRenderer", {"Mesh": "Sphere", "Material": {"Color": "#FFFFFF"}})]),
+                obj("Band", scale=[0.228, 0.05, 0.228], components=[comp("MeshRenderer", {"Mesh": "Sphere", "Material": {"Color": "#222222"}})])])]),
+        # Behind and above the kicking spot, looking down the field at the kids.
+        obj("FieldCamera", id="l16camera", tag="CutSceneCamera", active=False, pos=(spot[0] + 1.5, 4.2, spot[1] + 5.5), rot=(24, 190, 0),
+            components=[comp("Camera", {"Depth": 2})]),
+    ]
+    children = flight(16, (-19.0, 0.5, -39.5), (s[0], s[1])) + [game] + props
+    return level_root(16, children, "Walk up to the kids, then four passes of the ball with the action button.")
+
+
+CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16}
 
 
 def spawn_of(level):

@@ -120,12 +120,14 @@ public sealed class LevelStartTests
         Assert.Contains(chain, EndsTheLevel);
     }
 
-    /// <summary>A link that ends the level: a finish volume, a task marked for success, or a last conversation.</summary>
+    /// <summary>A link that ends the level: a finish volume, a task marked for success, a last conversation, a
+    /// last swap after a fade, or a mini-game.</summary>
     private static bool EndsTheLevel(GameObject link)
         => link.GetComponent<TriggerScript>() is not null
            || link.GetComponent<DirectionCheckpoint>() is { Success: true }
            || link.GetComponent<PickCheckPoint>() is { NectCheckPoint: null }
-           || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint");
+           || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint")
+           || link.GetComponent<Foo2BallScrip2>() is not null;
 
     private static T? Field<T>(object target, string name) where T : class
         => (T?)target.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(target);
