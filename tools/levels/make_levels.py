@@ -146,7 +146,6 @@ SIMPLE = {
     13: ("SpawnKitchen", (-3, 0.5, 10), (-3.0, 11.0)),
     15: ("SpawnHall", (0, 0.5, -3.5), (0.0, -3.6)),
     17: ("SpawnPark", (-8.5, 0.5, -33.5), (-10.0, -33.5)),
-    18: ("SpawnPark", (-21, 0.5, -23.5), (-20.0, -25.8)),
     19: ("SpawnPark", (-25, 0.5, -17.2), (-25.0, -19.0)),
     20: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
     21: ("SpawnHall", (-12, 0.5, 5), (-11.0, 5.5)),
@@ -167,7 +166,7 @@ SIMPLE = {
 
 # The spawns of the levels whose chains are built here.
 CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
-               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 6: "SpawnPorch", 12: "SpawnHall"}
+               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 18: "SpawnPark", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -563,7 +562,38 @@ def level16():
     return level_root(16, children, "Walk up to the kids, then four passes of the ball with the action button.")
 
 
-CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16}
+RUNNING = {"Model": {"Animator": {"RuntimeAnimatorController": "@RaceChild"}}}
+
+
+def level18():
+    """The kids' race: the start button by the start line, then she watches from the finish and cheers."""
+    s = spawn_place("SpawnPark")
+    ground = 0.03
+    start_x, lanes = -33.0, [-22.4, -23.1, -23.9, -24.6]
+    runners = [("people/boy", 2.1), ("people/girl", 1.95), ("people/boy", 1.8), ("people/girl", 1.7)]
+    racers, waiting = [], []
+    for i, ((prefab, speed), z) in enumerate(zip(runners, lanes)):
+        racers.append(place(prefab, f"Runner{i + 1}", id=f"l18run{i}", active=False, pos=(start_x, ground, z), rot=(0, 90, 0),
+                            overrides=RUNNING, components=[comp("TranslaeObject", {"forward": True, "speed": speed})]))
+        waiting.append(place(prefab, f"Waiting{i + 1}", id=f"l18wait{i}", pos=(-31.5 + 0.8 * i, ground, -20.9), rot=(0, 180, 0)))
+    race = obj("StartTheRace", id="l18race", tag="CheckPoint", active=True, pos=(-30.3, ground, -19.9), components=[
+        trigger((2.4, 2.0, 1.6)), comp("RaceKids", {
+            "GM": "#gm", "b_RaceKids": "#ActionButton", "PlayerKickPosition": "#l18watch", "PlayerCheersUp": "@Cheer",
+            # 0-3 the runners, 4 the spectator at the finish; off: the kids waiting by the start and its flag.
+            "Onobject": [f"#l18run{i}" for i in range(4)] + ["#l18spectator"],
+            "OffObject": [f"#l18wait{i}" for i in range(4)] + ["#l18flag"]})],
+        children=[marker(), obj("StartFlag", id="l18flag", pos=(0.9, 0, 0.3), children=[
+            obj("Pole", pos=(0, 0.7, 0), scale=[0.04, 1.4, 0.04], components=[comp("MeshRenderer", {"Mesh": "Box", "Material": {"Color": "#DDDDDD"}})]),
+            obj("Cloth", pos=(0.2, 1.25, 0), scale=[0.4, 0.28, 0.02], components=[comp("MeshRenderer", {"Mesh": "Box", "Material": {"Color": "#F26B5B"}})])])])
+    props = [
+        obj("WatchSpot", id="l18watch", pos=(-7.6, ground, -20.8), rot=(0, -115, 0)),
+        place("people/guest-1", "Spectator", id="l18spectator", active=False, pos=(-10.6, ground, -20.0), rot=(0, -100, 0)),
+    ] + racers + waiting
+    children = flight(18, (-21.0, 0.5, -23.5), (s[0], s[1])) + [race] + props
+    return level_root(18, children, "The start button by the start line; the kids run the track while she watches from the finish and cheers.")
+
+
+CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 18: level18}
 
 
 def spawn_of(level):

@@ -127,7 +127,8 @@ public sealed class LevelStartTests
            || link.GetComponent<DirectionCheckpoint>() is { Success: true }
            || link.GetComponent<PickCheckPoint>() is { NectCheckPoint: null }
            || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint")
-           || link.GetComponent<Foo2BallScrip2>() is not null;
+           || link.GetComponent<Foo2BallScrip2>() is not null
+           || link.GetComponent<RaceKids>() is not null;
 
     private static T? Field<T>(object target, string name) where T : class
         => (T?)target.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(target);

@@ -27,6 +27,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(12)]
     [LevelContent(14)]
     [LevelContent(16)]
+    [LevelContent(18)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
     {
         AppProcess.Result r = AppProcess.Run(["--headless", "--autoplay", level.ToString(), "--data-dir", _data], timeoutSeconds: 600);
