@@ -42,8 +42,13 @@ internal sealed class ButtonPresser
             if (go && go.ActiveInHierarchy)
                 foreach (Component c in go.Components)
                     if (c is Behaviour { Enabled: true } && TaskTargets.TaskComponents.Contains(c.GetType().Name))
+                    {
                         foreach (Button b in SceneFields.All<Button>(c))
                             if (Usable(b) is { } move) return (move, $"the next move of '{go.Path}'");
+                        // or a group of buttons it shows (any of them will do, like the dance buttons)
+                        foreach (GameObject group in SceneFields.All<GameObject>(c))
+                            if (group && group.ActiveInHierarchy && FirstIn(group) is { } pick) return (pick, $"the next move of '{go.Path}'");
+                    }
         return null;
     }
 

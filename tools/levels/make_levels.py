@@ -160,13 +160,12 @@ SIMPLE = {
     30: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
     31: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
     32: ("SpawnDiningHall", (15.6, 0.9, 10.5), (14.4, 10.5)),
-    33: ("SpawnDiningHall", (9, 0.5, 11), (9.0, 11.0)),
     34: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
 }
 
 # The spawns of the levels whose chains are built here.
 CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
-               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 18: "SpawnPark", 6: "SpawnPorch", 12: "SpawnHall"}
+               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 18: "SpawnPark", 33: "SpawnDiningHall", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -593,7 +592,42 @@ def level18():
     return level_root(18, children, "The start button by the start line; the kids run the track while she watches from the finish and cheers.")
 
 
-CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 18: level18}
+def level33():
+    """The party dance: onto the dance floor with the guests, then five dances, one per press of a dance button."""
+    s = spawn_place("SpawnDiningHall")
+    floor = (9.0, 11.0)
+    dance = "#l33dance"
+    buttons = [round_button(f"Dance{name}", f"l33button{i}", name, -70 - 226 * i, color,
+                            onclick=[{"target": dance, "component": "DoTheDance", "method": "Dance"}]) | {"active": True}
+               for i, (name, color) in enumerate([("Sway", "#F26B5B"), ("Twist", "#3C7DBE"), ("Hop", "#4CAF6A")])]
+    chain = [
+        checkpoint("DanceFloor", "l33floor", floor[0], floor[1], {"NextParticle": dance, "PositionSet": "#l33facing"}, active=True, size=(2.0, 2.0, 2.0)),
+    ]
+    guests = [(f"people/guest-{i + 1}", (floor[0] + dx, floor[1] + dz), yaw) for i, (dx, dz, yaw) in
+              enumerate([(-1.6, -0.4, 75), (1.6, -0.4, -75), (0.0, -1.9, 0)])]
+    props = [
+        obj("Facing", id="l33facing", pos=(floor[0], 0, floor[1]), rot=(0, 0, 0)),
+        *[place(prefab, f"Dancer{i + 1}", id=f"l33guest{i}", pos=(x, 0, z), rot=(0, yaw, 0)) for i, (prefab, (x, z), yaw) in enumerate(guests)],
+        obj("TheDance", id="l33dance", active=False, components=[comp("DoTheDance", {
+            "Anims": [f"@Dance{i}" for i in range(1, 6)], "DanceButtons": "#l33buttons",
+            "OtherPlayers": [f"#l33guest{i}" for i in range(3)], "Player": "/Player/Grandmother",
+            "RotateCameraObjects": ["#l33camera", "#l33lights"]})]),
+        # Circles the floor from above the walls once the first dance starts.
+        obj("DanceCamera", id="l33camera", active=False, pos=(floor[0], 3.4, floor[1] - 4.8), rot=(28, 0, 0), components=[
+            comp("Camera", {"Depth": 2}), comp("RotateCamera", {"target": "#l33centre"})]),
+        obj("FloorCentre", id="l33centre", pos=(floor[0], 1.0, floor[1])),
+        obj("PartyLights", id="l33lights", active=False, pos=(floor[0], 2.6, floor[1]), children=[
+            obj("Spin", components=[comp("RotateCar", {"speed": 2.0, "x": 0, "y": 90, "z": 0})], children=[
+                obj(f"Light{i}", pos=(0.6 * math.cos(i * 2.094), 0, 0.6 * math.sin(i * 2.094)), scale=[0.25, 0.25, 0.25],
+                    components=[comp("MeshRenderer", {"Mesh": "Sphere", "Material": "@Marker"})]) for i in range(3)])]),
+        obj("DanceButtonsCanvas", components=[comp("Canvas", {"SortOrder": 1})], children=[
+            obj("DanceButtons", id="l33buttons", active=False, children=buttons)]),
+    ]
+    children = flight(33, (floor[0], 0.5, floor[1]), (s[0], s[1])) + chain + props
+    return level_root(33, children, "Onto the dance floor with three guests, then five dances, one per press of a dance button.")
+
+
+CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 18: level18, 33: level33}
 
 
 def spawn_of(level):

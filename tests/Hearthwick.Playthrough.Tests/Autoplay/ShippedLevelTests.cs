@@ -28,6 +28,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(14)]
     [LevelContent(16)]
     [LevelContent(18)]
+    [LevelContent(33)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
     {
         AppProcess.Result r = AppProcess.Run(["--headless", "--autoplay", level.ToString(), "--data-dir", _data], timeoutSeconds: 600);
