@@ -145,7 +145,6 @@ SIMPLE = {
     11: ("SpawnHall", (-10.5, 0.5, 16.4), (-10.5, 16.2)),
     13: ("SpawnKitchen", (-3, 0.5, 10), (-3.0, 11.0)),
     15: ("SpawnHall", (0, 0.5, -3.5), (0.0, -3.6)),
-    17: ("SpawnPark", (-8.5, 0.5, -33.5), (-10.0, -33.5)),
     19: ("SpawnPark", (-25, 0.5, -17.2), (-25.0, -19.0)),
     20: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
     21: ("SpawnHall", (-12, 0.5, 5), (-11.0, 5.5)),
@@ -165,7 +164,7 @@ SIMPLE = {
 
 # The spawns of the levels whose chains are built here.
 CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
-               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 18: "SpawnPark", 33: "SpawnDiningHall", 6: "SpawnPorch", 12: "SpawnHall"}
+               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 17: "SpawnPark", 18: "SpawnPark", 33: "SpawnDiningHall", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -627,7 +626,33 @@ def level33():
     return level_root(33, children, "Onto the dance floor with three guests, then five dances, one per press of a dance button.")
 
 
-CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 18: level18, 33: level33}
+def runaway(prefab, name, id, x, z, yaw, speed):
+    """A child who backs away running when she comes close; child 0 runs, child 1 is the caught pose."""
+    ground = 0.03
+    return obj(name, id=id, tag="Family", pos=(x, ground, z), rot=(0, yaw, 0), components=[
+        comp("CharacterController", {"Center": [0, 0.65, 0], "Height": 1.3, "Radius": 0.25}),
+        # Where the bot and the minimap see the child; the catch switches it off.
+        trigger((0.8, 1.4, 0.8)),
+        comp("RunFromPlayer", {"Player": "#player", "mainModel": f"#{id}Run", "MoveSpeed": speed, "MaxDist": 10, "MinDist": 3}),
+    ], children=[
+        place(prefab, "Running", id=f"{id}Run", overrides=RUNNING),
+        place(prefab, "Caught", active=False),
+        marker(),
+    ])
+
+
+def level17():
+    """Catch the kids in the play area: they back away running; her reach (on the player) catches them."""
+    s = spawn_place("SpawnPark")
+    props = [
+        runaway("people/boy", "Boy", "l17boy", -10.0, -33.5, -90, 3.0),
+        runaway("people/girl", "Girl", "l17girl", -9.0, -40.0, -90, 2.8),
+    ]
+    children = flight(17, (-9.5, 0.5, -36.5), (s[0], s[1])) + props
+    return level_root(17, children, "Catch the two kids in the play area; her reach (CatchReach on the player) is switched on when the opening ends.")
+
+
+CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 17: level17, 18: level18, 33: level33}
 
 
 def spawn_of(level):
@@ -636,7 +661,7 @@ def spawn_of(level):
 
 # ---------------------------------------------------------------- the wiring
 # Scene changes when each opening ends: the street comes up for the levels that walk out to it.
-ENV_CHANGE = {9: {"AfterOffEnv": ["/MarketInterior/Cashier"]}, 0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
+ENV_CHANGE = {17: {"AfterOnEnv": ["#catchReach"]}, 9: {"AfterOffEnv": ["/MarketInterior/Cashier"]}, 0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
 
 
 def gameplay():
@@ -702,6 +727,9 @@ def gameplay():
         place("people/grandmother-24", "Grandmother24", active=False),
         place("people/grandmother-dressed", "GrandmotherDressed", active=False),
         obj("Carry", children=carry),
+        # Her reach in the catching game (level 17 switches it on): a child that comes into it is caught.
+        obj("CatchReach", id="catchReach", active=False, components=[
+            trigger((1.8, 1.8, 1.8)), comp("ThiefCatch", {"GameManage": "#gm", "PosAfterCatch": ["#catchReach", "#catchReach"]})]),
         # The grandmother's close-up in conversations (she is speaker 0 of every dialogue checkpoint).
         obj("DialogueCamera", active=False, pos=(-0.35, 1.55, 1.6), rot=(8, 165, 0), components=[comp("Camera", {"Depth": 2})]),
     ])

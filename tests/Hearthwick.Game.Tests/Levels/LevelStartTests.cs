@@ -116,6 +116,12 @@ public sealed class LevelStartTests
     {
         using var scene = new GameplaySceneFixture(level);
         List<GameObject> chain = scene.Checkpoints(level);
+        if (scene.Level(level).GetComponentsInChildren<RunFromPlayer>(includeInactive: true).Length > 0)
+        {
+            // The catching game: the kids to catch, and her reach on the player that catches them.
+            Assert.NotNull(scene.Manager.Player.GetComponentInChildren<ThiefCatch>(includeInactive: true));
+            return;
+        }
         Assert.Contains(chain, c => c.ActiveSelf);
         Assert.Contains(chain, EndsTheLevel);
     }

@@ -27,6 +27,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(12)]
     [LevelContent(14)]
     [LevelContent(16)]
+    [LevelContent(17)]
     [LevelContent(18)]
     [LevelContent(33)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
