@@ -7,7 +7,7 @@ namespace Hearthwick.App.Autoplay;
 /// <summary>
 /// Presses the on-screen buttons a player would press to get on with the level: the skip button over the
 /// opening flight, the objective panel's OK, "Later" on the rating panel, the next or close button of a
-/// conversation, and the action or car-enter button a checkpoint shows while the player stands in it.
+/// conversation, the cash machine's keypad (a code, an amount, "Enter" after each), and the action or car-enter button a checkpoint shows while the player stands in it.
 /// A button is pressed once it has been on screen for a moment (a player's reaction), one at a time,
 /// through its click as a tap would; nothing else of the game is touched.
 /// </summary>
@@ -16,6 +16,10 @@ internal sealed class ButtonPresser
     public const float ReactionSeconds = 0.4f;
     private const float BetweenPresses = 0.3f;
     private const string RateLaterLabel = "Later";
+    private const string EnterLabel = "Enter";
+    private const string KeyPressed = "5";
+    private const int PinLength = 4;
+    private const int AmountDigits = 2;
 
     private readonly Dictionary<Button, double> _seenSince = new();
     private double _lastPress = double.NegativeInfinity;
@@ -27,11 +31,24 @@ internal sealed class ButtonPresser
         if (Shows(gm.InfoBox) && FirstIn(gm.InfoBox.GameObject) is { } ok) return (ok, "close the objective panel");
         if (Shows(gm.RateBox) && FirstIn(gm.RateBox.GameObject, RateLaterLabel) is { } later) return (later, "rate later");
         if (Conversation(world) is { } talk) return talk;
+        if (CashMachine(world) is { } key) return key;
         foreach (TaskTarget target in targets)
             foreach (Component c in target.Volume.Components)
                 if (TaskTargets.TaskComponents.Contains(c.GetType().Name))
                     foreach (Button b in SceneFields.All<Button>(c))
                         if (Usable(b) is { } task) return (task, $"the task of '{target.Name}'");
+        // A mini-game under way has switched its volume off, yet its button is on screen for the next move.
+        foreach (GameObject go in world.Objects)
+            if (go && go.ActiveInHierarchy)
+                foreach (Component c in go.Components)
+                    if (c is Behaviour { Enabled: true } && TaskTargets.TaskComponents.Contains(c.GetType().Name))
+                    {
+                        foreach (Button b in SceneFields.All<Button>(c))
+                            if (Usable(b) is { } move) return (move, $"the next move of '{go.Path}'");
+                        // or a group of buttons it shows (any of them will do, like the dance buttons)
+                        foreach (GameObject group in SceneFields.All<GameObject>(c))
+                            if (group && group.ActiveInHierarchy && FirstIn(group) is { } pick) return (pick, $"the next move of '{go.Path}'");
+                    }
         return null;
     }
 
@@ -70,6 +87,27 @@ internal sealed class ButtonPresser
                             if (SceneFields.Read<GameObject>(c, field) is { } o && o && Usable(o.GetComponent<Button>()) is { } b)
                                 return (b, field == "NextBtn" ? "next line" : "close the dialogue");
                         break;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The cash machine's screen: a four-digit code typed on its keypad, then an amount, each confirmed with "Enter".</summary>
+    private static (Button, string)? CashMachine(World world)
+    {
+        foreach (GameObject go in world.Objects)
+        {
+            if (!go || !go.ActiveInHierarchy) continue;
+            foreach (Component c in go.Components)
+            {
+                if (c.GetType().Name != "AtmSystem") continue;
+                foreach (var (panel, field, digits) in new[] { ("CodePanel", "CodeField", PinLength), ("WithDrawMoneyPanel", "MoneyField", AmountDigits) })
+                {
+                    if (SceneFields.Read<Image>(c, panel) is not { } shown || !Shows(shown)) continue;
+                    bool typed = SceneFields.Read<InputField>(c, field) is { } entry && entry.Text.Length >= digits;
+                    string label = typed ? EnterLabel : KeyPressed;
+                    if (FirstIn(shown.GameObject, label) is { } b) return (b, typed ? "confirm on the cash machine" : $"type {label} on the cash machine");
                 }
             }
         }

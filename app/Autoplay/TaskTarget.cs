@@ -36,6 +36,7 @@ internal static class TaskTargets
         "Carrigger", "VehiclePlayer", "PassengersPick", "PassangerWalk", "DropPassanger", "BusTrigger",
         "EnterMarket", "TaskAfterFade", "ChangeCloths", "ChangeDress", "AfterShoping", "CloseMachineDoor",
         "FadeWait", "Foo2BallScrip2", "AtmSystem", "ThiefCatch", "RaceKids", "DoTheDance", "TimelineControl",
+        "RunFromPlayer",   // a child to catch: walk up to it
     };
 
     public static List<TaskTarget> Active(World world)
@@ -51,11 +52,19 @@ internal static class TaskTargets
                 if (c is Collider { IsTrigger: true, Enabled: true } t) trigger ??= t;
                 else if (c is Behaviour { Enabled: true } b && TaskComponents.Contains(b.GetType().Name)) kind ??= b.GetType().Name;
             }
-            if (trigger is null) continue;
+            if (trigger is null || OnThePlayer(go)) continue;
             if (kind is null && go.Tag != CheckPointTag) continue;
             found.Add(new TaskTarget(go, trigger, kind ?? CheckPointTag));
         }
         return found;
+    }
+
+    /// <summary>A volume the player carries (her reach in the catching game) is not somewhere to walk to.</summary>
+    private static bool OnThePlayer(GameObject go)
+    {
+        for (Transform? t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.CompareTag("Player")) return true;
+        return false;
     }
 
     public static TaskTarget? Nearest(IEnumerable<TaskTarget> targets, Vector3 from)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthwick.Engine.Animation;
+using Hearthwick.Engine.Audio;
 using Hearthwick.Engine.Core;
 using static Hearthwick.Game.Prefabs.Shapes;
 
@@ -163,6 +164,10 @@ public static class Furniture
         Animator spin = m.AddComponent<Animator>();
         spin.ControllerName = AnimatorPresets.WashingMachine;
         spin.Enabled = false;
+        // Its hum, started with the drum.
+        AudioSource hum = m.AddComponent<AudioSource>();
+        hum.PlayOnAwake = false;
+        hum.Enabled = false;
         return m;
     }
 

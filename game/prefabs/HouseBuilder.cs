@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Physics;
 using static Hearthwick.Game.Prefabs.Shapes;
 using static Hearthwick.Game.Prefabs.WorldParts;
 using M = Hearthwick.Game.Prefabs.WorldMap;
@@ -131,7 +132,21 @@ public static class HouseBuilder
             (M.KitchenDoor, -90), (M.DiningDoor, -90), (M.KitchenDiningDoor, 180), (M.CleaningDoor, -90),
         ];
         foreach (var (door, yaw) in leaves)
-            Put(doors, StreetProps.DoorLeaf(door.Width, door == M.FrontDoor ? "coral" : "doorwood"), door.Center, yaw, door.Name);
+        {
+            GameObject leaf = Put(doors, StreetProps.DoorLeaf(door.Width, door == M.FrontDoor ? "coral" : "doorwood"), door.Center, yaw, door.Name);
+            AddDoorSensor(leaf, door.Width);
+        }
+    }
+
+    /// <summary>A trigger 1.5 deep across the doorway that swings the leaf open as someone comes through.</summary>
+    private static void AddDoorSensor(GameObject leaf, float width)
+    {
+        GameObject sensor = Group(leaf, "Sensor", Vector3.Zero);
+        BoxCollider trigger = sensor.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0, 1.1f, 0);
+        trigger.Size = new Vector3(width, 2.2f, 1.5f);
+        sensor.AddComponent<OnOffEnv>().OpenDoor = true;
     }
 
     private static void BuildGrandmotherRoom(GameObject room)

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Hearthwick.Engine.Animation;
+using Hearthwick.Engine.Audio;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Rendering;
@@ -113,6 +114,13 @@ public static class PrefabJson
             case Light light:
                 Number(json, "Intensity", light.Intensity);
                 Number(json, "AmbientIntensity", light.AmbientIntensity);
+                break;
+            case AudioSource source:
+                if (!source.PlayOnAwake) json.WriteBoolean(nameof(AudioSource.PlayOnAwake), false);
+                if (source.Loop) json.WriteBoolean(nameof(AudioSource.Loop), true);
+                break;
+            case OnOffEnv sensor:
+                if (sensor.OpenDoor) json.WriteBoolean(nameof(OnOffEnv.OpenDoor), true);
                 break;
             default:
                 throw new NotSupportedException($"'{c.GameObject.Path}' has a {c.GetType().Name}, which prefab JSON does not write; add it to {nameof(PrefabJson)}.");

@@ -140,20 +140,11 @@ def flight(level, focus, start_from, *, seconds=7.0, height=(13.0, 6.5), radius=
 # ---------------------------------------------------------------- the levels
 # level: (spawn, where the task is (x, y, z) for the flight, simple finish (x, z) or None when the chain is built below)
 SIMPLE = {
-    0: ("SpawnGrandmotherRoom", (-5, 0.5, 14), (-4.8, 13.0)),
-    2: ("SpawnPorch", (-12, 0.5, -7.8), (-12, -7.8)),
-    4: ("SpawnKitchen", (14.2, 0.5, 4), (14.0, 4.0)),
     7: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
-    8: ("SpawnMarket", (22, 0.5, -34), (15, -29.2)),
-    9: ("SpawnMarket", (15, 0.5, -28), (15, -29.2)),
     10: ("SpawnMarketOutside", (18, 0.5, -19), (19.9, -17.5)),
     11: ("SpawnHall", (-10.5, 0.5, 16.4), (-10.5, 16.2)),
     13: ("SpawnKitchen", (-3, 0.5, 10), (-3.0, 11.0)),
-    14: ("SpawnLivingRoom", (0, 0.5, 0), (0.0, 1.6)),
     15: ("SpawnHall", (0, 0.5, -3.5), (0.0, -3.6)),
-    16: ("SpawnPark", (-23, 0.5, -39), (-23.0, -37.0)),
-    17: ("SpawnPark", (-8.5, 0.5, -33.5), (-10.0, -33.5)),
-    18: ("SpawnPark", (-21, 0.5, -23.5), (-20.0, -25.8)),
     19: ("SpawnPark", (-25, 0.5, -17.2), (-25.0, -19.0)),
     20: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
     21: ("SpawnHall", (-12, 0.5, 5), (-11.0, 5.5)),
@@ -168,16 +159,16 @@ SIMPLE = {
     30: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
     31: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
     32: ("SpawnDiningHall", (15.6, 0.9, 10.5), (14.4, 10.5)),
-    33: ("SpawnDiningHall", (9, 0.5, 11), (9.0, 11.0)),
     34: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
 }
 
 # The spawns of the levels whose chains are built here.
-CHAIN_SPAWNS = {1: "SpawnKitchen", 3: "SpawnKitchen", 5: "SpawnHall", 6: "SpawnPorch", 12: "SpawnHall"}
+CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
+               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 17: "SpawnPark", 18: "SpawnPark", 33: "SpawnDiningHall", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
-LEVEL_SPAWNS = {3: (6.0, 6.5, 90), 14: (-6, 3, 90), 26: (2, -7.5, -90), 31: (6.5, 11.5, -90), 34: (6.5, 11.5, -90)}
+LEVEL_SPAWNS = {3: (6.0, 6.5, 90), 8: (19.0, -18.0, 165), 14: (-6, 3, 90), 26: (2, -7.5, -90), 31: (6.5, 11.5, -90), 34: (6.5, 11.5, -90)}
 
 
 def level_root(level, children, note):
@@ -191,6 +182,47 @@ def simple_level(level):
     s = spawn_place(spawn)
     children = flight(level, focus, (s[0], s[1])) + [finish("Finish", f"l{level}finish", x, z, active=True)]
     return level_root(level, children, "Opening flight and a finish volume at the task's place; the full task chain comes later.")
+
+
+def dialogue_camera(pos, rot):
+    """The close-up a conversation cuts to while this speaker talks (a direct child named "DialogueCamera")."""
+    return obj("DialogueCamera", active=False, pos=pos, rot=rot, components=[comp("Camera", {"Depth": 2})])
+
+
+def conversation(name, id, x, z, yaw, speakers, names, lines, *, next=None, size=(1.8, 2.0, 1.8)):
+    """A dialogue checkpoint: speaker 0 is the grandmother's side, speaker 1 the other character."""
+    fields = {
+        "DialogueCharactes": speakers, "SpeakerNames": names,
+        "dialogue": [{"DialogueStatment": line} for line in lines],
+        "DialoguePanel": "#DialoguePanel", "DialogueText": "#DialogueText", "DialogueSpeaker": "#DialogueSpeaker",
+        "CheckTrigg": "@pickup", "AnimationPlay": "@Pick", "positionset": True,
+    }
+    if next: fields["NectCheckPoint"] = next
+    return obj(name, id=id, tag="CheckPoint", active=False, pos=(x, 0, z), rot=(0, yaw, 0),
+               components=[trigger(size), comp("PickCheckPoint", fields)], children=[marker()])
+
+
+def level0():
+    """Waking the kids: through the kids' door (its sensor swings it open), then a word with the boy."""
+    s = spawn_place("SpawnGrandmotherRoom")
+    chain = [
+        # Pass-through: the door sensor of House/Doors/KidsDoor opens the leaf as she comes through.
+        checkpoint("KidsDoor", "l0door", -1.2, 13.0, {"NextParticle": "#l0talk"}, active=True, size=(1.2, 2.0, 1.6)),
+        conversation("WakeTheBoy", "l0talk", -5.4, 15.0, -50, ["#player", "#l0boy"], ["Grandma", "Tom"], [
+            "Good morning, sleepyheads! The sun is up.",
+            "Five more minutes, Grandma...",
+            "Breakfast is nearly ready, and it is pancakes.",
+            "Pancakes? I'm up! Lily, wake up!",
+        ]),
+    ]
+    # The kids sit up in bed; the standing pair of the family set is put away when the opening ends.
+    kids = obj("KidsInBed", id="l0kids", active=False, children=[
+        place("people/boy", "Boy", id="l0boy", pos=(-6.25, 0.1, 15.7), rot=(0, 90, 0), overrides=SEATED,
+              components=None) | {"children": [dialogue_camera((0.35, 1.25, 1.5), (12, 195, 0))]},
+        place("people/girl", "Girl", pos=(-3.75, 0.1, 15.7), rot=(0, -90, 0), overrides=SEATED),
+    ])
+    children = flight(0, (-4.5, 0.5, 13.5), (s[0], s[1])) + chain + [kids]
+    return level_root(0, children, "Through the kids' door (its sensor opens it), then waking the boy in a conversation that ends the level.")
 
 
 def level1():
@@ -228,6 +260,49 @@ def level1():
 SEATED = {"Model": {"Animator": {"RuntimeAnimatorController": "@Seated"}}}
 
 
+def walker(prefab, name, id, pos, yaw, destination, speed):
+    """A character that walks itself to a destination on the navigation grid from the moment it is switched on."""
+    return place(prefab, name, id=id, pos=pos, rot=(0, yaw, 0), components=[
+        comp("NavMeshAgent", {"Speed": speed, "StoppingDistance": 0.2}),
+        comp("NavMeshMove", {"Destination": destination, "speed": speed, "StoppingDistance": 0.5})])
+
+
+def level2():
+    """The school bus: the kids walk to the stop with her, the bus pulls in, they board, it leaves; then home."""
+    s = spawn_place("SpawnPorch")
+    stop = (-12.0, -7.6)
+    halt_x, lane_z = -12.0, -10.25
+    # The bus drives in along the westbound lane from the moment the stop's checkpoint comes on, and is at
+    # the halt about 3 s after she reaches the stop: then the standing bus takes its place. In the first
+    # fade the kids board; the moving bus, switched on again where it stopped, drives off with them aboard.
+    incoming_from = 35.0
+    bus_in = place("street/bus", "BusDrivingIn", id="l2busMoving", pos=(halt_x + incoming_from - stop[0], 0, lane_z - stop[1]), rot=(0, -90, 0),
+                   components=[comp("TranslaeObject", {"forward": True, "speed": 10.0})]) | {"children": [
+        obj("KidsAboard", id="l2kidsAboard", active=False, children=[
+            place("people/boy", "Boy", pos=(-0.45, 0.55, 1.0), rot=(0, -90, 0), overrides=SEATED),
+            place("people/girl", "Girl", pos=(-0.45, 0.55, -0.2), rot=(0, -90, 0), overrides=SEATED)])]}
+    chain = [
+        checkpoint("ToTheStop", "l2walk", -8.0, -7.5, {"NextParticle": "#l2bus"}, active=True, size=(1.6, 2.0, 2.0), y=0.06),
+        obj("BusStop", id="l2bus", tag="CheckPoint", active=False, pos=(stop[0], 0.06, stop[1]), components=[
+            trigger((2.0, 2.0, 1.8)), comp("BusTrigger", {
+                "GM": "#gm", "NextParticle": "#l2finish", "FadeImage": "#FadeImage",
+                # 0, 1: the kids at the stop and 2: the stop's marker, gone once they board; 3: the bus
+                # driving (in, then off again); 4: the bus standing at the halt; 5: the kids aboard.
+                "ObjecOff": ["#l2boy", "#l2girl", "#l2busMarker", "#l2busMoving", "#l2busAtStop", "#l2kidsAboard"]})],
+            children=[place("levels/checkpoint-marker", "Marker", id="l2busMarker", pos=(0, 0.05, 0)), bus_in]),
+        finish("Finish", "l2finish", 0.0, -5.4),
+    ]
+    props = [
+        walker("people/boy", "Boy", "l2boy", (-0.6, 0, -2.2), 180, "#l2boyWaits", 3.2),
+        walker("people/girl", "Girl", "l2girl", (0.6, 0, -2.2), 180, "#l2girlWaits", 3.0),
+        obj("BoyWaits", id="l2boyWaits", pos=(stop[0] - 0.6, 0.06, stop[1] - 0.3)),
+        obj("GirlWaits", id="l2girlWaits", pos=(stop[0] + 0.6, 0.06, stop[1] - 0.3)),
+        place("street/bus", "BusAtTheStop", id="l2busAtStop", active=False, pos=(halt_x, 0, lane_z), rot=(0, -90, 0)),
+    ]
+    children = flight(2, (-6.0, 0.5, -6.5), (s[0], s[1] + 6), radius=(20.0, 11.0)) + chain + props
+    return level_root(2, children, "The kids walk to the bus stop with her; the bus comes, they board, it goes; then back to the gate.")
+
+
 def level3():
     """Laundry: the basket from the cleaning room, the clothes from the grandmother's room, back to the machine."""
     s = spawn_place("SpawnKitchen")
@@ -247,6 +322,59 @@ def level3():
         place("props/laundry-basket", "Basket"), place("props/clothes", "Clothes", pos=(0, 0.3, 0))])]
     children = flight(3, (0.0, 0.5, 8.0), (s[0], s[1]), radius=(20.0, 12.0), height=(16.0, 12.0)) + chain + props
     return level_root(3, children, "Basket, clothes, then the drop by the washing machine.")
+
+
+def round_button(name, id, label, x, color="#F26B5B", *, onclick=None):
+    """A round on-screen button in the style of the action button, bottom right at offset x."""
+    button = comp("Button", {"OnClick": onclick} if onclick else None)
+    return obj(name, id=id, active=False, components=[
+        comp("RectTransform", {"AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "AnchoredPosition": [x, 320], "SizeDelta": [196, 196]}),
+        comp("Image", {"Sprite": "@Circle", "Color": "#FFFDF8"}), button,
+    ], children=[
+        obj(name + "Face", components=[
+            comp("RectTransform", {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [-16, -16]}),
+            comp("Image", {"Sprite": "@Circle", "Color": color, "RaycastTarget": False})]),
+        obj(name + "Label", components=[
+            comp("RectTransform", {"AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]}),
+            comp("Text", {"Value": label, "FontSize": 30, "Bold": True, "Color": "#FFFFFF"})]),
+    ])
+
+
+def level4():
+    """The wash: the clothes from the basket into the drum, the door shut (the machine runs), then later the clean pile."""
+    s = spawn_place("SpawnKitchen")
+    machine = "/House/CleaningRoom/WashingMachine"
+    chain = [
+        # The basket stands by the cleaning-room door with the dirty clothes in it.
+        checkpoint("BasketPick", "l4basket", 13.0, 7.4, {
+            "b_bpick": True, "PickBrush": "/MorningProps/LaundryBasket", "BrushInHand": "#basketInHand",
+            "OnItems": ["#clothesInBasket"], "OffItems": ["#l4clothesPile"],
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l4in"}, active=True),
+        checkpoint("ClothesIn", "l4in", 14.2, 4.0, {
+            "b_bDrop": True, "PickBrush": "#basketInHand", "BrushInHand": "#l4emptyBasket",
+            "OnItems": ["#l4clothesInDrum"], "OffItems": ["#clothesInBasket"],
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l4close"}),
+        obj("CloseTheDoor", id="l4close", tag="CheckPoint", active=False, pos=(14.2, 0, 4.0), components=[
+            trigger(), comp("CloseMachineDoor", {
+                "CloseDoor": "#l4closeButton", "WashingMachine": machine, "NextParticle": "#l4clean",
+                "MachineSound": "@washing-machine"})], children=[marker()]),
+        # The press fades the screen: the wash is over when it clears, and the clean clothes lie on the shelf.
+        obj("TakeOutClean", id="l4clean", tag="CheckPoint", active=False, pos=(12.0, 0, 1.5), components=[
+            trigger(), comp("TaskAfterFade", {
+                "ActionButton": "#ActionButton", "Onitems": ["#l4cleanClothes"], "OffItems": ["#l4clothesInDrum"],
+                "PlaySound": "@pickup"})], children=[marker()]),
+    ]
+    props = [
+        place("props/clothes", "ClothesPile", id="l4clothesPile", pos=(13.0, 0.3, 8.3)),
+        place("props/laundry-basket", "EmptyBasket", id="l4emptyBasket", active=False, pos=(13.6, 0, 5.2)),
+        place("props/clothes", "ClothesInDrum", id="l4clothesInDrum", active=False, pos=(15.3, 0.28, 4.0)),
+        place("props/clothes", "CleanClothes", id="l4cleanClothes", active=False, pos=(12.0, 0.9, 0.5)),
+        obj("MachineButtons", components=[comp("Canvas", {"SortOrder": 1})], children=[
+            round_button("CloseDoorButton", "l4closeButton", "Close", -70,
+                         onclick=[{"target": "#l4close", "component": "CloseMachineDoor", "method": "DoorClose"}])]),
+    ]
+    children = flight(4, (14.2, 0.5, 4.0), (s[0], s[1])) + chain + props
+    return level_root(4, children, "The basket to the machine, the clothes in, its door shut (the machine runs), then the clean clothes after a fade.")
 
 
 def level5():
@@ -306,7 +434,225 @@ def level12():
     return level_root(12, children, "The brush, then three rooms swept (each checkpoint's child 1 is its dirt).")
 
 
-CHAINS = {1: level1, 3: level3, 5: level5, 6: level6, 12: level12}
+def level14():
+    """The doorbell (rung at load): to the front door (its sensor opens it), then a word with the visitor on the porch."""
+    s = LEVEL_SPAWNS[14]
+    chain = [
+        checkpoint("OpenTheDoor", "l14door", 0.0, 0.6, {"NextParticle": "#l14talk"}, active=True, size=(1.6, 2.0, 1.2)),
+        conversation("GreetTheVisitor", "l14talk", 0.0, -0.9, 180, ["#player", "#l14visitor"], ["Grandma", "Mrs. Hale"], [
+            "Hello! Oh, what a nice surprise.",
+            "Good morning! The postman left this parcel at my house. It's for you.",
+            "How kind of you to bring it over. Would you like a cup of tea?",
+            "Another day, dear, I'm on my way to the shop. Have a lovely day!",
+        ], size=(1.6, 2.0, 1.2)),
+    ]
+    visitor = place("people/visitor", "Visitor", id="l14visitor", pos=(0.0, 0, -2.2), rot=(0, 0, 0)) | {
+        "children": [dialogue_camera((0.35, 1.55, 1.6), (8, 195, 0)),
+                     place("party/gift", "Parcel", pos=(0.25, 0.85, 0.3))]}
+    children = flight(14, (0.0, 0.5, -1.0), (s[0], s[1])) + chain + [visitor]
+    return level_root(14, children, "The doorbell, the front door (its sensor opens it), then the visitor's conversation ends the level.")
+
+
+GOODS = [("Cereal", "#E9B949", (0.26, 0.34, 0.1)), ("Milk", "#F4F4F0", (0.18, 0.3, 0.18)), ("Apples", "#D85B4A", (0.3, 0.16, 0.22))]
+
+
+def goods(name, id, color, size, pos, *, active=True):
+    return obj(name, id=id, active=active, pos=pos, scale=list(size),
+               components=[comp("MeshRenderer", {"Mesh": "Box", "Material": {"Color": color}})])
+
+
+def level8():
+    """The groceries: in at the door, a cart, something from three shelves, then to the till."""
+    s = spawn_place("SpawnMarketOutside")
+    shelves = [("ShelfA", (16.0, -32.2), (16.0, -31.55)), ("ShelfB", (28.0, -32.2), (28.0, -31.55)), ("BackShelves", (22.0, -42.2), (22.0, -42.85))]
+    chain = [
+        obj("MarketDoor", id="l8door", tag="CheckPoint", active=True, pos=(22.0, 0.03, -22.7), components=[
+            trigger((2.6, 2.0, 1.2)), comp("EnterMarket", {
+                "GameManage": "#gm", "NextParticle": "#l8cart", "Market": "#marketInterior",
+                # The shopper by the door goes in ahead of her; two more are inside.
+                "EnvObject": ["#l8shopperOutside", "#l8shopperInside", "#l8shopperBack"],
+                "PlayerPos": spot_ref("MarketDoorInside")})], children=[marker()]),
+        checkpoint("CartPick", "l8cart", 24.5, -25.9, {
+            "CartPush": True, "PickBrush": "/MarketInterior/Cart", "BrushInHand": "#cartInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l8shelf0"}, y=0.05),
+    ]
+    props = []
+    for i, ((shelf, (x, z), item), (name, color, size)) in enumerate(zip(shelves, GOODS)):
+        nxt = f"#l8shelf{i + 1}" if i + 1 < len(shelves) else "#l8finish"
+        chain.append(checkpoint(f"Pick{name}", f"l8shelf{i}", x, z, {
+            "PickBrush": f"#l8{name.lower()}", "BrushInHand": f"#cartGoods{i}",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": nxt}, y=0.05, size=(1.6, 2.0, 1.2)))
+        props.append(goods(name, f"l8{name.lower()}", color, size, (item[0], 1.05 + size[1] / 2, item[1])))
+    chain.append(finish("Finish", "l8finish", 15.0, -28.8, y=0.05))
+    props += [
+        place("people/guest-2", "ShopperOutside", id="l8shopperOutside", pos=(23.6, 0.03, -21.6), rot=(0, 200, 0)),
+        place("people/guest-2", "ShopperInside", id="l8shopperInside", active=False, pos=(20.0, 0.05, -38.0), rot=(0, 90, 0)),
+        place("people/guest-3", "ShopperBack", id="l8shopperBack", active=False, pos=(25.5, 0.05, -41.8), rot=(0, 180, 0)),
+    ]
+    children = flight(8, (22.0, 0.5, -27.0), (s[0], s[1]), radius=(18.0, 9.0)) + chain + props
+    return level_root(8, children, "In at the market door, a cart, goods from three shelves into it, then to the till.")
+
+
+def level9():
+    """The bill: the cashier tells the total, cash from the machine (world/hud-atm.json goes on to the till), pay, out."""
+    s = spawn_place("SpawnMarket")
+    till_belt = (15.2, 0.95, -27.45)
+    chain = [
+        conversation("TheBill", "l9bill", 15.0, -28.8, 0, ["#player", "#l9cashier"], ["Grandma", "Cashier"], [
+            "Hello! I'd like to pay for these, please.",
+            "Good morning! That comes to 48.50.",
+            "Oh dear, I don't have that much cash on me.",
+            "No problem, there is a cash machine by the east wall.",
+        ], next="#atm", size=(1.6, 2.0, 1.2)) | {"active": True},
+        # The press pays: the goods go into a bag and the purse shows what is left.
+        # The cash machine (world/hud-atm.json) switches on the step with id AtmNext.
+        checkpoint("PayAtTheTill", "AtmNext", 15.0, -28.8, {
+            "ActionButton": "#ActionButton", "PickBrush": "#l9goods", "BrushInHand": "#l9bags",
+            "OnItems": ["#MoneyCanvas"], "PlayAnimation": "@Pick", "PickSound": "@buy", "NextParticle": "#l9finish"},
+            y=0.05, size=(1.6, 2.0, 1.2)),
+        finish("Finish", "l9finish", 22.0, -25.9, y=0.05),
+    ]
+    props = [
+        # The market's own cashier is put away when the opening ends; this one, in the same place, talks.
+        place("people/cashier", "Cashier", id="l9cashier", pos=(15.0, 0.05, -26.5), rot=(0, 180, 0)) | {
+            "children": [dialogue_camera((-0.35, 1.6, 1.5), (8, 165, 0))]},
+        obj("Goods", id="l9goods", children=[
+            goods(name, None, color, size, (till_belt[0] - 0.4 + 0.4 * i, till_belt[1] + size[1] / 2, till_belt[2]))
+            for i, (name, color, size) in enumerate(GOODS)]),
+        place("props/grocery-bags", "Bags", id="l9bags", active=False, pos=(14.0, 0.95, -27.45)),
+    ]
+    children = flight(9, (15.0, 0.5, -28.0), (s[0], s[1]), radius=(15.0, 7.0)) + chain + props
+    return level_root(9, children, "The cashier's bill, cash from the machine, paying at the till, then out of the door.")
+
+
+def level16():
+    """Football with the kids: walk up to them, then four passes with the action button, two to each."""
+    s = spawn_place("SpawnPark")
+    ground = 0.03
+    spot = (-19.0, -35.5)
+    kids = [(-16.0, -43.5), (-22.0, -43.5)]
+
+    def facing(frm, to):
+        return math.degrees(math.atan2(to[0] - frm[0], to[1] - frm[1]))
+
+    middle = ((kids[0][0] + kids[1][0]) / 2, kids[0][1])
+    game = obj("PlayFootball", id="l16game", tag="CheckPoint", active=True, pos=(spot[0], ground, spot[1] + 1.5), components=[
+        trigger((2.4, 2.0, 1.6)), comp("Foo2BallScrip2", {
+            "GM": "#gm", "ActionButton": "#ActionButton", "PlayerKickPosition": "#l16spot", "KickAnim": "@Kick",
+            "Ball": "#l16ball", "KidsPlayer": ["#l16boy", "#l16girl"], "Camera": ["#moveCamera", "#l16camera"]})],
+        children=[marker()])
+    props = [
+        obj("KickSpot", id="l16spot", pos=(spot[0], ground, spot[1]), rot=(0, facing(spot, middle), 0)),
+        place("people/boy", "Boy", id="l16boy", pos=(kids[0][0], ground, kids[0][1]), rot=(0, facing(kids[0], spot), 0)),
+        place("people/girl", "Girl", id="l16girl", pos=(kids[1][0], ground, kids[1][1]), rot=(0, facing(kids[1], spot), 0)),
+        # The ball rolls by its mover, homing on whoever is to get it; its first child spins.
+        obj("Ball", id="l16ball", pos=(spot[0], ground, spot[1] - 0.7), components=[
+            comp("Rigidbody", {"UseGravity": False, "IsKinematic": True, "Mass": 0.45}),
+            comp("TranslaeObject", {"forward": True, "speed": 2.0}, enabled=False)], children=[
+            obj("Spin", pos=(0, 0.11, 0), components=[comp("RotateCar", {"speed": 6.0, "x": 90}, enabled=False)], children=[
+                obj("Leather", scale=[0.22, 0.22, 0.22], components=[comp("MeshRenderer", {"Mesh": "Sphere", "Material": {"Color": "#FFFFFF"}})]),
+                obj("Band", scale=[0.228, 0.05, 0.228], components=[comp("MeshRenderer", {"Mesh": "Sphere", "Material": {"Color": "#222222"}})])])]),
+        # Behind and above the kicking spot, looking down the field at the kids.
+        obj("FieldCamera", id="l16camera", tag="CutSceneCamera", active=False, pos=(spot[0] + 1.5, 4.2, spot[1] + 5.5), rot=(24, 190, 0),
+            components=[comp("Camera", {"Depth": 2})]),
+    ]
+    children = flight(16, (-19.0, 0.5, -39.5), (s[0], s[1])) + [game] + props
+    return level_root(16, children, "Walk up to the kids, then four passes of the ball with the action button.")
+
+
+RUNNING = {"Model": {"Animator": {"RuntimeAnimatorController": "@RaceChild"}}}
+
+
+def level18():
+    """The kids' race: the start button by the start line, then she watches from the finish and cheers."""
+    s = spawn_place("SpawnPark")
+    ground = 0.03
+    start_x, lanes = -33.0, [-22.4, -23.1, -23.9, -24.6]
+    runners = [("people/boy", 2.1), ("people/girl", 1.95), ("people/boy", 1.8), ("people/girl", 1.7)]
+    racers, waiting = [], []
+    for i, ((prefab, speed), z) in enumerate(zip(runners, lanes)):
+        racers.append(place(prefab, f"Runner{i + 1}", id=f"l18run{i}", active=False, pos=(start_x, ground, z), rot=(0, 90, 0),
+                            overrides=RUNNING, components=[comp("TranslaeObject", {"forward": True, "speed": speed})]))
+        waiting.append(place(prefab, f"Waiting{i + 1}", id=f"l18wait{i}", pos=(-31.5 + 0.8 * i, ground, -20.9), rot=(0, 180, 0)))
+    race = obj("StartTheRace", id="l18race", tag="CheckPoint", active=True, pos=(-30.3, ground, -19.9), components=[
+        trigger((2.4, 2.0, 1.6)), comp("RaceKids", {
+            "GM": "#gm", "b_RaceKids": "#ActionButton", "PlayerKickPosition": "#l18watch", "PlayerCheersUp": "@Cheer",
+            # 0-3 the runners, 4 the spectator at the finish; off: the kids waiting by the start and its flag.
+            "Onobject": [f"#l18run{i}" for i in range(4)] + ["#l18spectator"],
+            "OffObject": [f"#l18wait{i}" for i in range(4)] + ["#l18flag"]})],
+        children=[marker(), obj("StartFlag", id="l18flag", pos=(0.9, 0, 0.3), children=[
+            obj("Pole", pos=(0, 0.7, 0), scale=[0.04, 1.4, 0.04], components=[comp("MeshRenderer", {"Mesh": "Box", "Material": {"Color": "#DDDDDD"}})]),
+            obj("Cloth", pos=(0.2, 1.25, 0), scale=[0.4, 0.28, 0.02], components=[comp("MeshRenderer", {"Mesh": "Box", "Material": {"Color": "#F26B5B"}})])])])
+    props = [
+        obj("WatchSpot", id="l18watch", pos=(-7.6, ground, -20.8), rot=(0, -115, 0)),
+        place("people/guest-1", "Spectator", id="l18spectator", active=False, pos=(-10.6, ground, -20.0), rot=(0, -100, 0)),
+    ] + racers + waiting
+    children = flight(18, (-21.0, 0.5, -23.5), (s[0], s[1])) + [race] + props
+    return level_root(18, children, "The start button by the start line; the kids run the track while she watches from the finish and cheers.")
+
+
+def level33():
+    """The party dance: onto the dance floor with the guests, then five dances, one per press of a dance button."""
+    s = spawn_place("SpawnDiningHall")
+    floor = (9.0, 11.0)
+    dance = "#l33dance"
+    buttons = [round_button(f"Dance{name}", f"l33button{i}", name, -70 - 226 * i, color,
+                            onclick=[{"target": dance, "component": "DoTheDance", "method": "Dance"}]) | {"active": True}
+               for i, (name, color) in enumerate([("Sway", "#F26B5B"), ("Twist", "#3C7DBE"), ("Hop", "#4CAF6A")])]
+    chain = [
+        checkpoint("DanceFloor", "l33floor", floor[0], floor[1], {"NextParticle": dance, "PositionSet": "#l33facing"}, active=True, size=(2.0, 2.0, 2.0)),
+    ]
+    guests = [(f"people/guest-{i + 1}", (floor[0] + dx, floor[1] + dz), yaw) for i, (dx, dz, yaw) in
+              enumerate([(-1.6, -0.4, 75), (1.6, -0.4, -75), (0.0, -1.9, 0)])]
+    props = [
+        obj("Facing", id="l33facing", pos=(floor[0], 0, floor[1]), rot=(0, 0, 0)),
+        *[place(prefab, f"Dancer{i + 1}", id=f"l33guest{i}", pos=(x, 0, z), rot=(0, yaw, 0)) for i, (prefab, (x, z), yaw) in enumerate(guests)],
+        obj("TheDance", id="l33dance", active=False, components=[comp("DoTheDance", {
+            "Anims": [f"@Dance{i}" for i in range(1, 6)], "DanceButtons": "#l33buttons",
+            "OtherPlayers": [f"#l33guest{i}" for i in range(3)], "Player": "/Player/Grandmother",
+            "RotateCameraObjects": ["#l33camera", "#l33lights"]})]),
+        # Circles the floor from above the walls once the first dance starts.
+        obj("DanceCamera", id="l33camera", active=False, pos=(floor[0], 3.4, floor[1] - 4.8), rot=(28, 0, 0), components=[
+            comp("Camera", {"Depth": 2}), comp("RotateCamera", {"target": "#l33centre"})]),
+        obj("FloorCentre", id="l33centre", pos=(floor[0], 1.0, floor[1])),
+        obj("PartyLights", id="l33lights", active=False, pos=(floor[0], 2.6, floor[1]), children=[
+            obj("Spin", components=[comp("RotateCar", {"speed": 2.0, "x": 0, "y": 90, "z": 0})], children=[
+                obj(f"Light{i}", pos=(0.6 * math.cos(i * 2.094), 0, 0.6 * math.sin(i * 2.094)), scale=[0.25, 0.25, 0.25],
+                    components=[comp("MeshRenderer", {"Mesh": "Sphere", "Material": "@Marker"})]) for i in range(3)])]),
+        obj("DanceButtonsCanvas", components=[comp("Canvas", {"SortOrder": 1})], children=[
+            obj("DanceButtons", id="l33buttons", active=False, children=buttons)]),
+    ]
+    children = flight(33, (floor[0], 0.5, floor[1]), (s[0], s[1])) + chain + props
+    return level_root(33, children, "Onto the dance floor with three guests, then five dances, one per press of a dance button.")
+
+
+def runaway(prefab, name, id, x, z, yaw, speed):
+    """A child who backs away running when she comes close; child 0 runs, child 1 is the caught pose."""
+    ground = 0.03
+    return obj(name, id=id, tag="Family", pos=(x, ground, z), rot=(0, yaw, 0), components=[
+        comp("CharacterController", {"Center": [0, 0.65, 0], "Height": 1.3, "Radius": 0.25}),
+        # Where the bot and the minimap see the child; the catch switches it off.
+        trigger((0.8, 1.4, 0.8)),
+        comp("RunFromPlayer", {"Player": "#player", "mainModel": f"#{id}Run", "MoveSpeed": speed, "MaxDist": 10, "MinDist": 3}),
+    ], children=[
+        place(prefab, "Running", id=f"{id}Run", overrides=RUNNING),
+        place(prefab, "Caught", active=False),
+        marker(),
+    ])
+
+
+def level17():
+    """Catch the kids in the play area: they back away running; her reach (on the player) catches them."""
+    s = spawn_place("SpawnPark")
+    props = [
+        runaway("people/boy", "Boy", "l17boy", -10.0, -33.5, -90, 3.0),
+        runaway("people/girl", "Girl", "l17girl", -9.0, -40.0, -90, 2.8),
+    ]
+    children = flight(17, (-9.5, 0.5, -36.5), (s[0], s[1])) + props
+    return level_root(17, children, "Catch the two kids in the play area; her reach (CatchReach on the player) is switched on when the opening ends.")
+
+
+CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 17: level17, 18: level18, 33: level33}
 
 
 def spawn_of(level):
@@ -315,7 +661,7 @@ def spawn_of(level):
 
 # ---------------------------------------------------------------- the wiring
 # Scene changes when each opening ends: the street comes up for the levels that walk out to it.
-ENV_CHANGE = {2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
+ENV_CHANGE = {17: {"AfterOnEnv": ["#catchReach"]}, 9: {"AfterOffEnv": ["/MarketInterior/Cashier"]}, 0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
 
 
 def gameplay():
@@ -362,6 +708,10 @@ def gameplay():
             place("props/laundry-basket", "Basket"),
             place("props/clothes", "ClothesInBasket", id="clothesInBasket", active=False, pos=(0, 0.25, 0))]),
         place("props/brush", "BrushInHand", id="brushInHand", active=False, pos=(0.32, 0, 0.35)),
+        # Pushed in front of her; the goods of the shelf picks appear in it.
+        place("market/cart", "CartInHand", id="cartInHand", active=False, pos=(0, 0, 0.85)) | {"children": [
+            goods(name, f"cartGoods{i}", color, size, (x, 0.85 + size[1] / 2, z), active=False)
+            for i, ((name, color, size), (x, z)) in enumerate(zip(GOODS, [(-0.12, 0.2), (0.13, -0.05), (0.0, -0.28)]))]},
         place("props/newspaper", "PaperInHand", id="paperInHand", active=False, pos=(0.2, 1.05, 0.38), rot=(-60, 0, 0)),
     ]
     player = obj("Player", id="player", tag="Player", pos=(spawn[0], 0, spawn[1]), rot=(0, spawn[2], 0), components=[
@@ -377,6 +727,11 @@ def gameplay():
         place("people/grandmother-24", "Grandmother24", active=False),
         place("people/grandmother-dressed", "GrandmotherDressed", active=False),
         obj("Carry", children=carry),
+        # Her reach in the catching game (level 17 switches it on): a child that comes into it is caught.
+        obj("CatchReach", id="catchReach", active=False, components=[
+            trigger((1.8, 1.8, 1.8)), comp("ThiefCatch", {"GameManage": "#gm", "PosAfterCatch": ["#catchReach", "#catchReach"]})]),
+        # The grandmother's close-up in conversations (she is speaker 0 of every dialogue checkpoint).
+        obj("DialogueCamera", active=False, pos=(-0.35, 1.55, 1.6), rot=(8, 165, 0), components=[comp("Camera", {"Depth": 2})]),
     ])
     car_spot = (9.5, -3.0, 180)
     vehicles = obj("Vehicles", children=[

@@ -11,7 +11,7 @@ public sealed class LevelStartTests
     public static TheoryData<int> AllLevels() => new(Enumerable.Range(LevelTable.First, LevelTable.Count));
 
     /// <summary>The levels whose task chains are built in full; the others end at a finish volume for now.</summary>
-    public static TheoryData<int> PlayableChains() => new(1, 3, 5, 6, 12);
+    public static TheoryData<int> PlayableChains() => new(0, 1, 2, 3, 4, 5, 6, 8, 9, 12, 14);
 
     [Theory]
     [MemberData(nameof(AllLevels))]
@@ -116,7 +116,27 @@ public sealed class LevelStartTests
     {
         using var scene = new GameplaySceneFixture(level);
         List<GameObject> chain = scene.Checkpoints(level);
+        if (scene.Level(level).GetComponentsInChildren<RunFromPlayer>(includeInactive: true).Length > 0)
+        {
+            // The catching game: the kids to catch, and her reach on the player that catches them.
+            Assert.NotNull(scene.Manager.Player.GetComponentInChildren<ThiefCatch>(includeInactive: true));
+            return;
+        }
         Assert.Contains(chain, c => c.ActiveSelf);
-        Assert.Contains(chain, c => c.GetComponent<TriggerScript>() is not null || c.GetComponent<DirectionCheckpoint>() is { Success: true });
+        Assert.Contains(chain, EndsTheLevel);
     }
+
+    /// <summary>A link that ends the level: a finish volume, a task marked for success, a last conversation, a
+    /// last swap after a fade, or a mini-game (the dance is started by the link before it).</summary>
+    private static bool EndsTheLevel(GameObject link)
+        => link.GetComponent<TriggerScript>() is not null
+           || link.GetComponent<DirectionCheckpoint>() is { Success: true }
+           || link.GetComponent<PickCheckPoint>() is { NectCheckPoint: null }
+           || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint")
+           || link.GetComponent<Foo2BallScrip2>() is not null
+           || link.GetComponent<RaceKids>() is not null
+           || link.GetComponent<DirectionCheckpoint>() is { NextParticle: { } next } && next.GetComponent<DoTheDance>() is not null;
+
+    private static T? Field<T>(object target, string name) where T : class
+        => (T?)target.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(target);
 }

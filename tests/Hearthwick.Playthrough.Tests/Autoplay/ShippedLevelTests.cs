@@ -15,11 +15,21 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     }
 
     [Theory]
+    [LevelContent(0)]
     [LevelContent(1)]
+    [LevelContent(2)]
     [LevelContent(3)]
+    [LevelContent(4)]
     [LevelContent(5)]
     [LevelContent(6)]
+    [LevelContent(8)]
+    [LevelContent(9)]
     [LevelContent(12)]
+    [LevelContent(14)]
+    [LevelContent(16)]
+    [LevelContent(17)]
+    [LevelContent(18)]
+    [LevelContent(33)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
     {
         AppProcess.Result r = AppProcess.Run(["--headless", "--autoplay", level.ToString(), "--data-dir", _data], timeoutSeconds: 600);
