@@ -13,11 +13,11 @@ public sealed class FileSceneSource(SceneLoader loader, string relativeFile) : I
 
     public IEnumerable<float> Build(Scene scene)
     {
-        SceneSpec spec = SceneReader.Read(loader, File);
+        SceneDraft draft = SceneReader.Read(loader, File);
         yield return 0.1f;
 
-        ScenePlan plan = SceneBinder.Bind(loader, spec);
-        if (spec.Errors.Count > 0) throw new SceneLoadException(scene.Name, spec.Errors.Items.Select(e => e.ToString()).ToList());
+        ScenePlan plan = SceneBinder.Bind(loader, draft);
+        if (draft.Errors.Count > 0) throw new SceneLoadException(scene.Name, draft.Errors.Items.Select(e => e.ToString()).ToList());
         yield return 0.2f;
 
         foreach (float progress in plan.Instantiate(scene.Name, loader.ObjectsPerStep)) yield return 0.2f + 0.8f * progress;

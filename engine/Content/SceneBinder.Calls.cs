@@ -29,7 +29,7 @@ internal sealed partial class SceneBinder
         if (!v.TryGetProperty("method", out JsonElement m) || m.ValueKind != JsonValueKind.String || m.GetString()!.Length == 0) { Fail(at, field, "a call needs a \"method\" name"); return null; }
         if (!v.TryGetProperty("target", out JsonElement targetValue)) { Fail(at, field, "a call needs a \"target\""); return null; }
         string method = m.GetString()!;
-        if (!ReadReference(targetValue, at, field, out ObjectSpec? target, out Type? component)) return null;
+        if (!ReadReference(targetValue, at, field, out ObjectDraft? target, out Type? component)) return null;
         if (v.TryGetProperty("component", out JsonElement c))
         {
             component = ResolveComponentType(c, at, field);
@@ -37,7 +37,7 @@ internal sealed partial class SceneBinder
         }
         JsonElement? argument = v.TryGetProperty("argument", out JsonElement a) ? a : null;
 
-        List<ComponentSpec> candidates = target!.Components
+        List<ComponentDraft> candidates = target!.Components
             .Where(s => s.Type is not null && (component is null ? HasMethod(s.Type, method) : component.IsAssignableFrom(s.Type)))
             .ToList();
         if (candidates.Count == 0)
@@ -51,7 +51,7 @@ internal sealed partial class SceneBinder
             Fail(at, field, $"{string.Join(" and ", candidates.Select(s => s.TypeName).Distinct())} on {target.Path} both have {method}; say which with \"component\"");
             return null;
         }
-        ComponentSpec chosen = candidates[0];
+        ComponentDraft chosen = candidates[0];
         if (!TryArgument(chosen.Type!, method, argument, out object? value, out string? error)) { Fail(at, field, error!); return null; }
         return new CallNode(new ReferenceNode(target, ReferenceKind.Component, chosen), method, value);
     }

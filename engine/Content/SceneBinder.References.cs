@@ -9,10 +9,10 @@ internal sealed partial class SceneBinder
     private static readonly string[] ReferenceKeys = ["ref", "component"];
 
     private ValueNode? ConvertReference(JsonElement v, Type t, At at, string field)
-        => ReadReference(v, at, field, out ObjectSpec? target, out Type? component) ? MakeReference(target!, t, component, at, field) : null;
+        => ReadReference(v, at, field, out ObjectDraft? target, out Type? component) ? MakeReference(target!, t, component, at, field) : null;
 
     /// <summary>"#id", "/Root/Child", "./Child" or { "ref": …, "component": "Type" }; false (reported) when either part names nothing.</summary>
-    private bool ReadReference(JsonElement v, At at, string field, out ObjectSpec? target, out Type? component)
+    private bool ReadReference(JsonElement v, At at, string field, out ObjectDraft? target, out Type? component)
     {
         target = null;
         component = null;
@@ -47,25 +47,25 @@ internal sealed partial class SceneBinder
         return type;
     }
 
-    private ObjectSpec? ResolveObject(string text, At at, string field)
+    private ObjectDraft? ResolveObject(string text, At at, string field)
     {
         if (text.StartsWith('#'))
         {
-            ObjectSpec? found = at.Source.Scope.Find(text[1..]);
+            ObjectDraft? found = at.Source.Scope.Find(text[1..]);
             if (found is null) Fail(at, field, $"no object with id '{text[1..]}'");
             return found;
         }
         if (text.StartsWith('/'))
         {
             string[] parts = text[1..].Split('/');
-            ObjectSpec? current = Unique(_scene.Roots, parts[0], "/" + parts[0], at, field, text);
+            ObjectDraft? current = Unique(_scene.Roots, parts[0], "/" + parts[0], at, field, text);
             for (int i = 1; current is not null && i < parts.Length; i++)
                 current = Unique(current.Children, parts[i], current.Path + "/" + parts[i], at, field, text);
             return current;
         }
         if (text == "." || text == ".." || text.StartsWith("./") || text.StartsWith("../"))
         {
-            ObjectSpec? current = at.Owner;
+            ObjectDraft? current = at.Owner;
             foreach (string part in text.Split('/'))
             {
                 if (part == "." || part.Length == 0) continue;
@@ -84,7 +84,7 @@ internal sealed partial class SceneBinder
         return null;
     }
 
-    private ObjectSpec? Unique(IEnumerable<ObjectSpec> candidates, string name, string path, At at, string field, string text)
+    private ObjectDraft? Unique(IEnumerable<ObjectDraft> candidates, string name, string path, At at, string field, string text)
     {
         var matches = candidates.Where(c => c.Name == name).Take(2).ToList();
         if (matches.Count == 1) return matches[0];
@@ -92,7 +92,7 @@ internal sealed partial class SceneBinder
         return null;
     }
 
-    private ValueNode? MakeReference(ObjectSpec target, Type fieldType, Type? component, At at, string field)
+    private ValueNode? MakeReference(ObjectDraft target, Type fieldType, Type? component, At at, string field)
     {
         if (fieldType == typeof(GameObject))
         {
@@ -118,7 +118,7 @@ internal sealed partial class SceneBinder
             Fail(at, field, $"say which component of {target.Path} with {{ \"ref\": …, \"component\": \"Type\" }}");
             return null;
         }
-        ComponentSpec? found = target.Components.FirstOrDefault(c => c.Type is not null && wanted.IsAssignableFrom(c.Type));
+        ComponentDraft? found = target.Components.FirstOrDefault(c => c.Type is not null && wanted.IsAssignableFrom(c.Type));
         if (found is not null) return new ReferenceNode(target, ReferenceKind.Component, found);
         if (target.Components.All(c => c.Type is not null)) Fail(at, field, $"object {target.Path} has no {wanted.Name} component");
         return null;   // the object has a component of unknown type, already reported: it may have been this one

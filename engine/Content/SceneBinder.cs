@@ -13,24 +13,24 @@ namespace Hearthwick.Engine.Content;
 internal sealed partial class SceneBinder
 {
     private readonly SceneLoader _loader;
-    private readonly SceneSpec _scene;
+    private readonly SceneDraft _scene;
 
-    private SceneBinder(SceneLoader loader, SceneSpec scene)
+    private SceneBinder(SceneLoader loader, SceneDraft scene)
     {
         _loader = loader;
         _scene = scene;
     }
 
     /// <summary>Where a value sits: the object that holds it and the file (and id scope) it was written in.</summary>
-    private readonly record struct At(ObjectSpec Owner, ValueSource Source);
+    private readonly record struct At(ObjectDraft Owner, ValueSource Source);
 
-    public static ScenePlan Bind(SceneLoader loader, SceneSpec scene)
+    public static ScenePlan Bind(SceneLoader loader, SceneDraft scene)
     {
         var binder = new SceneBinder(loader, scene);
         var bindings = new List<ComponentBinding>();
         if (scene.Unreadable) return new ScenePlan(scene, bindings);
-        foreach (ObjectSpec obj in scene.AllObjects())
-            foreach (ComponentSpec component in obj.Components)
+        foreach (ObjectDraft obj in scene.AllObjects())
+            foreach (ComponentDraft component in obj.Components)
             {
                 if (component.Type is null) continue;
                 IReadOnlyList<(SceneMember, ValueNode)> members = binder.BindMembers(
@@ -43,7 +43,7 @@ internal sealed partial class SceneBinder
     private void Fail(At at, string field, string message) => _scene.Errors.Add(at.Source.File, at.Owner.Path, field, message);
 
     /// <summary>Binds the given fields of a component or record; <paramref name="ownerFile"/> is blamed for required fields left out.</summary>
-    private IReadOnlyList<(SceneMember, ValueNode)> BindMembers(Type type, IEnumerable<(string Name, JsonElement Value, At At)> fields, ObjectSpec owner, string ownerFile, string prefix)
+    private IReadOnlyList<(SceneMember, ValueNode)> BindMembers(Type type, IEnumerable<(string Name, JsonElement Value, At At)> fields, ObjectDraft owner, string ownerFile, string prefix)
     {
         IReadOnlyDictionary<string, SceneMember> members = SceneMembers.Of(type);
         var bound = new List<(SceneMember, ValueNode)>();
@@ -207,4 +207,4 @@ internal sealed partial class SceneBinder
 }
 
 /// <summary>The checked fields of one component, set once all objects exist.</summary>
-internal sealed record ComponentBinding(ObjectSpec Owner, ComponentSpec Component, IReadOnlyList<(SceneMember Member, ValueNode Value)> Members);
+internal sealed record ComponentBinding(ObjectDraft Owner, ComponentDraft Component, IReadOnlyList<(SceneMember Member, ValueNode Value)> Members);

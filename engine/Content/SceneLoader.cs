@@ -32,9 +32,9 @@ public sealed class SceneLoader
     /// <summary>Every error of a scene file (its includes and prefabs too), without making any object.</summary>
     public IReadOnlyList<SceneError> Validate(string relativeFile)
     {
-        SceneSpec spec = SceneReader.Read(this, relativeFile);
-        SceneBinder.Bind(this, spec);
-        return spec.Errors.Items;
+        SceneDraft draft = SceneReader.Read(this, relativeFile);
+        SceneBinder.Bind(this, draft);
+        return draft.Errors.Items;
     }
 
     /// <summary>The scene file as a source a world can load (each load reads the file again).</summary>

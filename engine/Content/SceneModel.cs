@@ -9,25 +9,25 @@ internal sealed record ValueSource(string File, IdScope Scope);
 /// <summary>The ids of one scene or of one prefab instance.</summary>
 internal sealed class IdScope(IdScope? outer)
 {
-    private readonly Dictionary<string, ObjectSpec> _ids = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectDraft> _ids = new(StringComparer.Ordinal);
 
     public IdScope? Outer { get; } = outer;
 
-    public bool TryDeclare(string id, ObjectSpec obj) => _ids.TryAdd(id, obj);
+    public bool TryDeclare(string id, ObjectDraft obj) => _ids.TryAdd(id, obj);
 
-    public ObjectSpec? Find(string id)
+    public ObjectDraft? Find(string id)
     {
         for (IdScope? s = this; s is not null; s = s.Outer)
-            if (s._ids.TryGetValue(id, out ObjectSpec? found)) return found;
+            if (s._ids.TryGetValue(id, out ObjectDraft? found)) return found;
         return null;
     }
 }
 
 /// <summary>One object of a scene as read from its files, prefabs expanded and overrides applied.</summary>
-internal sealed class ObjectSpec(string name, ObjectSpec? parent, string file)
+internal sealed class ObjectDraft(string name, ObjectDraft? parent, string file)
 {
     public string Name { get; set; } = name;
-    public ObjectSpec? Parent { get; } = parent;
+    public ObjectDraft? Parent { get; } = parent;
     public string File { get; } = file;
     public string Tag { get; set; } = Core.GameObject.Untagged;
     public int Layer { get; set; }
@@ -35,21 +35,21 @@ internal sealed class ObjectSpec(string name, ObjectSpec? parent, string file)
     public Vector3 Position { get; set; }
     public Vector3 EulerDegrees { get; set; }
     public Vector3 Scale { get; set; } = Vector3.One;
-    public List<ComponentSpec> Components { get; } = new();
-    public List<ObjectSpec> Children { get; } = new();
+    public List<ComponentDraft> Components { get; } = new();
+    public List<ObjectDraft> Children { get; } = new();
 
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
-    public IEnumerable<ObjectSpec> SelfAndDescendants()
+    public IEnumerable<ObjectDraft> SelfAndDescendants()
     {
         yield return this;
-        foreach (ObjectSpec child in Children)
-            foreach (ObjectSpec o in child.SelfAndDescendants()) yield return o;
+        foreach (ObjectDraft child in Children)
+            foreach (ObjectDraft o in child.SelfAndDescendants()) yield return o;
     }
 }
 
 /// <summary>A component of an object: its type (null when the name is unknown) and the fields the files give it, in order.</summary>
-internal sealed class ComponentSpec(string typeName, Type? type, string file)
+internal sealed class ComponentDraft(string typeName, Type? type, string file)
 {
     public string TypeName { get; } = typeName;
     public Type? Type { get; } = type;
@@ -67,11 +67,11 @@ internal sealed class ComponentSpec(string typeName, Type? type, string file)
 }
 
 /// <summary>A scene as read: its root objects, every error met on the way, and whether the files could be parsed at all.</summary>
-internal sealed class SceneSpec(string name, string file)
+internal sealed class SceneDraft(string name, string file)
 {
     public string Name { get; } = name;
     public string File { get; } = file;
-    public List<ObjectSpec> Roots { get; } = new();
+    public List<ObjectDraft> Roots { get; } = new();
     public IdScope Ids { get; } = new(null);
     public ErrorList Errors { get; } = new();
 
@@ -81,5 +81,5 @@ internal sealed class SceneSpec(string name, string file)
     /// <summary>Every content file this scene read (itself, includes, prefab files), by its path under the content folder.</summary>
     public HashSet<string> FilesRead { get; } = new(StringComparer.Ordinal);
 
-    public IEnumerable<ObjectSpec> AllObjects() => Roots.SelectMany(r => r.SelfAndDescendants());
+    public IEnumerable<ObjectDraft> AllObjects() => Roots.SelectMany(r => r.SelfAndDescendants());
 }

@@ -4,9 +4,9 @@ using Hearthwick.Engine.Core;
 namespace Hearthwick.Engine.Content;
 
 /// <summary>A checked scene, ready to make: objects first (in chunks), then every field, references included.</summary>
-internal sealed class ScenePlan(SceneSpec scene, IReadOnlyList<ComponentBinding> bindings)
+internal sealed class ScenePlan(SceneDraft scene, IReadOnlyList<ComponentBinding> bindings)
 {
-    public SceneSpec Scene { get; } = scene;
+    public SceneDraft Scene { get; } = scene;
 
     public IReadOnlyList<ComponentBinding> Bindings { get; } = bindings;
 
@@ -17,12 +17,12 @@ internal sealed class ScenePlan(SceneSpec scene, IReadOnlyList<ComponentBinding>
         objectsPerStep = Math.Max(1, objectsPerStep);
         var built = new BuiltObjects();
         var errors = new ErrorList();
-        List<ObjectSpec> all = Scene.AllObjects().ToList();
+        List<ObjectDraft> all = Scene.AllObjects().ToList();
         int work = Math.Max(1, all.Count + Bindings.Count), done = 0;
 
-        foreach (ObjectSpec spec in all)
+        foreach (ObjectDraft draft in all)
         {
-            Create(spec, built, errors);
+            Create(draft, built, errors);
             if (++done % objectsPerStep == 0) yield return (float)done / work;
         }
         ThrowIfAny(sceneName, errors);
@@ -36,16 +36,16 @@ internal sealed class ScenePlan(SceneSpec scene, IReadOnlyList<ComponentBinding>
         yield return 1f;
     }
 
-    private static void Create(ObjectSpec spec, BuiltObjects built, ErrorList errors)
+    private static void Create(ObjectDraft draft, BuiltObjects built, ErrorList errors)
     {
-        var go = new GameObject(spec.Name) { Tag = spec.Tag, Layer = spec.Layer };
-        if (spec.Parent is not null) go.Transform.SetParent(built.Objects[spec.Parent].Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = spec.Position;
-        go.Transform.LocalEulerAngles = spec.EulerDegrees;
-        go.Transform.LocalScale = spec.Scale;
-        if (!spec.Active) go.SetActive(false);
-        built.Objects[spec] = go;
-        foreach (ComponentSpec c in spec.Components)
+        var go = new GameObject(draft.Name) { Tag = draft.Tag, Layer = draft.Layer };
+        if (draft.Parent is not null) go.Transform.SetParent(built.Objects[draft.Parent].Transform, worldPositionStays: false);
+        go.Transform.LocalPosition = draft.Position;
+        go.Transform.LocalEulerAngles = draft.EulerDegrees;
+        go.Transform.LocalScale = draft.Scale;
+        if (!draft.Active) go.SetActive(false);
+        built.Objects[draft] = go;
+        foreach (ComponentDraft c in draft.Components)
         {
             try
             {
@@ -56,7 +56,7 @@ internal sealed class ScenePlan(SceneSpec scene, IReadOnlyList<ComponentBinding>
             catch (Exception e)
             {
                 Exception cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
-                errors.Add(c.File, spec.Path, null, $"{c.TypeName} could not be made: {cause.GetType().Name}: {cause.Message}");
+                errors.Add(c.File, draft.Path, null, $"{c.TypeName} could not be made: {cause.GetType().Name}: {cause.Message}");
             }
         }
     }

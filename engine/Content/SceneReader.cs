@@ -18,11 +18,11 @@ internal sealed class SceneReader
 
     private readonly SceneLoader _loader;
     private readonly ContentFiles _files;
-    private readonly SceneSpec _scene;
+    private readonly SceneDraft _scene;
     private readonly List<string> _includeChain = new();
     private readonly List<string> _prefabChain = new();
 
-    private SceneReader(SceneLoader loader, SceneSpec scene)
+    private SceneReader(SceneLoader loader, SceneDraft scene)
     {
         _loader = loader;
         _files = new ContentFiles(loader.ContentDirectory);
@@ -31,11 +31,11 @@ internal sealed class SceneReader
 
     private ErrorList Errors => _scene.Errors;
 
-    public static SceneSpec Read(SceneLoader loader, string relativeFile)
+    public static SceneDraft Read(SceneLoader loader, string relativeFile)
     {
         relativeFile = ContentFiles.Normalize(relativeFile);
         var files = new ContentFiles(loader.ContentDirectory);
-        var scene = new SceneSpec(Path.GetFileNameWithoutExtension(relativeFile), files.Display(relativeFile));
+        var scene = new SceneDraft(Path.GetFileNameWithoutExtension(relativeFile), files.Display(relativeFile));
         var reader = new SceneReader(loader, scene);
         if (!files.Exists(relativeFile)) scene.Errors.Add(scene.File, null, null, "no such file");
         else reader.ReadSceneFile(relativeFile);
@@ -43,12 +43,12 @@ internal sealed class SceneReader
     }
 
     /// <summary>Reads a prefab alone, as if a scene held one instance of it (to check prefabs no scene uses).</summary>
-    public static SceneSpec ReadPrefabAlone(SceneLoader loader, string prefabName)
+    public static SceneDraft ReadPrefabAlone(SceneLoader loader, string prefabName)
     {
-        var scene = new SceneSpec(prefabName, new ContentFiles(loader.ContentDirectory).Display(PrefabLibrary.FileOf(prefabName)));
+        var scene = new SceneDraft(prefabName, new ContentFiles(loader.ContentDirectory).Display(PrefabLibrary.FileOf(prefabName)));
         var reader = new SceneReader(loader, scene);
         JsonElement instance = ContentFiles.Parse(JsonSerializer.Serialize(new { prefab = prefabName }));
-        ObjectSpec? root = reader.ReadObject(instance, null, scene.File, scene.Ids);
+        ObjectDraft? root = reader.ReadObject(instance, null, scene.File, scene.Ids);
         if (root is not null) scene.Roots.Add(root);
         return scene;
     }
@@ -67,7 +67,7 @@ internal sealed class SceneReader
             if (objects.ValueKind != JsonValueKind.Array) Errors.Add(file, null, "objects", $"expected a list of objects, got {JsonValues.Describe(objects)}");
             else
                 foreach (JsonElement o in objects.EnumerateArray())
-                    if (ReadObject(o, null, file, _scene.Ids) is { } spec) _scene.Roots.Add(spec);
+                    if (ReadObject(o, null, file, _scene.Ids) is { } draft) _scene.Roots.Add(draft);
         }
 
         if (!root.TryGetProperty("include", out JsonElement include)) return;
@@ -88,7 +88,7 @@ internal sealed class SceneReader
         _includeChain.RemoveAt(_includeChain.Count - 1);
     }
 
-    private ObjectSpec? ReadObject(JsonElement e, ObjectSpec? parent, string file, IdScope scope, string? nameOverride = null)
+    private ObjectDraft? ReadObject(JsonElement e, ObjectDraft? parent, string file, IdScope scope, string? nameOverride = null)
     {
         string where = parent is null ? "" : parent.Path + "/";
         if (e.ValueKind != JsonValueKind.Object)
@@ -100,42 +100,42 @@ internal sealed class SceneReader
 
         string? name = nameOverride ?? ReadName(e, file, where);
         if (name is null) return null;
-        var spec = new ObjectSpec(name, parent, file);
-        foreach (string err in JsonValues.UnknownKeys(e, ObjectKeys)) Errors.Add(file, spec.Path, null, err);
-        ReadObjectFields(e, spec, file, scope, declareId: true);
-        return spec;
+        var draft = new ObjectDraft(name, parent, file);
+        foreach (string err in JsonValues.UnknownKeys(e, ObjectKeys)) Errors.Add(file, draft.Path, null, err);
+        ReadObjectFields(e, draft, file, scope, declareId: true);
+        return draft;
     }
 
     /// <summary>Id, tag, active, layer, transform, components and children: shared by objects and prefab instances (which add to their prefab's).</summary>
-    private void ReadObjectFields(JsonElement e, ObjectSpec spec, string file, IdScope scope, bool declareId)
+    private void ReadObjectFields(JsonElement e, ObjectDraft draft, string file, IdScope scope, bool declareId)
     {
-        if (declareId && e.TryGetProperty("id", out JsonElement id)) DeclareId(id, spec, file, scope);
+        if (declareId && e.TryGetProperty("id", out JsonElement id)) DeclareId(id, draft, file, scope);
         if (e.TryGetProperty("tag", out JsonElement tag))
         {
-            if (tag.ValueKind == JsonValueKind.String && tag.GetString()!.Length > 0) spec.Tag = tag.GetString()!;
-            else Errors.Add(file, spec.Path, "tag", $"expected a tag name, got {JsonValues.Describe(tag)}");
+            if (tag.ValueKind == JsonValueKind.String && tag.GetString()!.Length > 0) draft.Tag = tag.GetString()!;
+            else Errors.Add(file, draft.Path, "tag", $"expected a tag name, got {JsonValues.Describe(tag)}");
         }
         if (e.TryGetProperty("active", out JsonElement active))
         {
-            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) spec.Active = active.GetBoolean();
-            else Errors.Add(file, spec.Path, "active", $"expected true or false, got {JsonValues.Describe(active)}");
+            if (active.ValueKind is JsonValueKind.True or JsonValueKind.False) draft.Active = active.GetBoolean();
+            else Errors.Add(file, draft.Path, "active", $"expected true or false, got {JsonValues.Describe(active)}");
         }
         if (e.TryGetProperty("layer", out JsonElement layer))
         {
-            if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) spec.Layer = l;
-            else Errors.Add(file, spec.Path, "layer", $"expected a layer number 0..31, got {JsonValues.Describe(layer)}");
+            if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) draft.Layer = l;
+            else Errors.Add(file, draft.Path, "layer", $"expected a layer number 0..31, got {JsonValues.Describe(layer)}");
         }
-        if (e.TryGetProperty("transform", out JsonElement transform)) ReadTransform(transform, spec, file);
+        if (e.TryGetProperty("transform", out JsonElement transform)) ReadTransform(transform, draft, file);
         if (e.TryGetProperty("components", out JsonElement components))
         {
-            if (components.ValueKind != JsonValueKind.Array) Errors.Add(file, spec.Path, "components", $"expected a list of components, got {JsonValues.Describe(components)}");
-            else foreach (JsonElement c in components.EnumerateArray()) ReadComponent(c, spec, file, scope);
+            if (components.ValueKind != JsonValueKind.Array) Errors.Add(file, draft.Path, "components", $"expected a list of components, got {JsonValues.Describe(components)}");
+            else foreach (JsonElement c in components.EnumerateArray()) ReadComponent(c, draft, file, scope);
         }
         if (e.TryGetProperty("children", out JsonElement children))
         {
-            if (children.ValueKind != JsonValueKind.Array) Errors.Add(file, spec.Path, "children", $"expected a list of objects, got {JsonValues.Describe(children)}");
+            if (children.ValueKind != JsonValueKind.Array) Errors.Add(file, draft.Path, "children", $"expected a list of objects, got {JsonValues.Describe(children)}");
             else foreach (JsonElement c in children.EnumerateArray())
-                if (ReadObject(c, spec, file, scope) is { } child) spec.Children.Add(child);
+                if (ReadObject(c, draft, file, scope) is { } child) draft.Children.Add(child);
         }
     }
 
@@ -155,63 +155,63 @@ internal sealed class SceneReader
         return name;
     }
 
-    private void DeclareId(JsonElement id, ObjectSpec spec, string file, IdScope scope)
+    private void DeclareId(JsonElement id, ObjectDraft draft, string file, IdScope scope)
     {
         string? text = id.ValueKind == JsonValueKind.String ? id.GetString() : null;
-        if (string.IsNullOrEmpty(text) || text.StartsWith('#')) { Errors.Add(file, spec.Path, "id", $"an id is non-empty text (written without '#'), got {JsonValues.Describe(id)}"); return; }
-        if (!scope.TryDeclare(text, spec)) Errors.Add(file, spec.Path, "id", $"duplicate id '{text}': already used by {scope.Find(text)!.Path}");
+        if (string.IsNullOrEmpty(text) || text.StartsWith('#')) { Errors.Add(file, draft.Path, "id", $"an id is non-empty text (written without '#'), got {JsonValues.Describe(id)}"); return; }
+        if (!scope.TryDeclare(text, draft)) Errors.Add(file, draft.Path, "id", $"duplicate id '{text}': already used by {scope.Find(text)!.Path}");
     }
 
-    private void ReadTransform(JsonElement t, ObjectSpec spec, string file)
+    private void ReadTransform(JsonElement t, ObjectDraft draft, string file)
     {
-        if (t.ValueKind != JsonValueKind.Object) { Errors.Add(file, spec.Path, "transform", $"expected an object with position, rotation, scale; got {JsonValues.Describe(t)}"); return; }
-        foreach (string err in JsonValues.UnknownKeys(t, TransformKeys)) Errors.Add(file, spec.Path, "transform", err);
+        if (t.ValueKind != JsonValueKind.Object) { Errors.Add(file, draft.Path, "transform", $"expected an object with position, rotation, scale; got {JsonValues.Describe(t)}"); return; }
+        foreach (string err in JsonValues.UnknownKeys(t, TransformKeys)) Errors.Add(file, draft.Path, "transform", err);
         if (t.TryGetProperty("position", out JsonElement p))
         {
-            if (JsonValues.TryVector3(p, out Vector3 v)) spec.Position = v;
-            else Errors.Add(file, spec.Path, "transform.position", $"expected [x, y, z], got {JsonValues.Describe(p)}");
+            if (JsonValues.TryVector3(p, out Vector3 v)) draft.Position = v;
+            else Errors.Add(file, draft.Path, "transform.position", $"expected [x, y, z], got {JsonValues.Describe(p)}");
         }
         if (t.TryGetProperty("rotation", out JsonElement r))
         {
-            if (JsonValues.TryVector3(r, out Vector3 v)) spec.EulerDegrees = v;
-            else Errors.Add(file, spec.Path, "transform.rotation", $"expected Euler degrees [x, y, z], got {JsonValues.Describe(r)}");
+            if (JsonValues.TryVector3(r, out Vector3 v)) draft.EulerDegrees = v;
+            else Errors.Add(file, draft.Path, "transform.rotation", $"expected Euler degrees [x, y, z], got {JsonValues.Describe(r)}");
         }
         if (t.TryGetProperty("scale", out JsonElement s))
         {
-            if (s.ValueKind == JsonValueKind.Number && float.IsFinite((float)s.GetDouble())) spec.Scale = new Vector3((float)s.GetDouble());
-            else if (JsonValues.TryVector3(s, out Vector3 v)) spec.Scale = v;
-            else Errors.Add(file, spec.Path, "transform.scale", $"expected [x, y, z] or one number, got {JsonValues.Describe(s)}");
+            if (s.ValueKind == JsonValueKind.Number && float.IsFinite((float)s.GetDouble())) draft.Scale = new Vector3((float)s.GetDouble());
+            else if (JsonValues.TryVector3(s, out Vector3 v)) draft.Scale = v;
+            else Errors.Add(file, draft.Path, "transform.scale", $"expected [x, y, z] or one number, got {JsonValues.Describe(s)}");
         }
     }
 
-    private void ReadComponent(JsonElement c, ObjectSpec spec, string file, IdScope scope)
+    private void ReadComponent(JsonElement c, ObjectDraft draft, string file, IdScope scope)
     {
         if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out JsonElement typeName) || typeName.ValueKind != JsonValueKind.String)
         {
-            Errors.Add(file, spec.Path, "components", $"a component is {{ \"type\": \"TypeName\", \"fields\": {{ ... }} }}, got {JsonValues.Describe(c)}");
+            Errors.Add(file, draft.Path, "components", $"a component is {{ \"type\": \"TypeName\", \"fields\": {{ ... }} }}, got {JsonValues.Describe(c)}");
             return;
         }
         string name = typeName.GetString()!;
         Type? type = _loader.Types.Resolve(name, out string? error);
-        if (error is not null) Errors.Add(file, spec.Path, null, error);
-        foreach (string err in JsonValues.UnknownKeys(c, ComponentKeys)) Errors.Add(file, spec.Path, name, err);
-        var component = new ComponentSpec(name, type, file);
+        if (error is not null) Errors.Add(file, draft.Path, null, error);
+        foreach (string err in JsonValues.UnknownKeys(c, ComponentKeys)) Errors.Add(file, draft.Path, name, err);
+        var component = new ComponentDraft(name, type, file);
         if (c.TryGetProperty("enabled", out JsonElement enabled))
         {
             if (enabled.ValueKind is JsonValueKind.True or JsonValueKind.False) component.Enabled = enabled.GetBoolean();
-            else Errors.Add(file, spec.Path, name + ".enabled", $"expected true or false, got {JsonValues.Describe(enabled)}");
+            else Errors.Add(file, draft.Path, name + ".enabled", $"expected true or false, got {JsonValues.Describe(enabled)}");
         }
         if (c.TryGetProperty("fields", out JsonElement fields))
         {
-            if (fields.ValueKind != JsonValueKind.Object) Errors.Add(file, spec.Path, name + ".fields", $"expected an object of field values, got {JsonValues.Describe(fields)}");
+            if (fields.ValueKind != JsonValueKind.Object) Errors.Add(file, draft.Path, name + ".fields", $"expected an object of field values, got {JsonValues.Describe(fields)}");
             else foreach (JsonProperty f in fields.EnumerateObject()) component.SetField(f.Name, f.Value, new ValueSource(file, scope));
         }
-        spec.Components.Add(component);
+        draft.Components.Add(component);
     }
 
     // Prefab instances
 
-    private ObjectSpec? ReadInstance(JsonElement e, ObjectSpec? parent, string file, IdScope scope, string? nameOverride)
+    private ObjectDraft? ReadInstance(JsonElement e, ObjectDraft? parent, string file, IdScope scope, string? nameOverride)
     {
         string where = parent is null ? "" : parent.Path + "/";
         JsonElement prefabName = e.GetProperty("prefab");
@@ -238,7 +238,7 @@ internal sealed class SceneReader
 
         var inner = new IdScope(scope);
         _prefabChain.Add(name);
-        ObjectSpec? root = ReadObject(prefabRoot, parent, prefabFile, inner, instanceName);
+        ObjectDraft? root = ReadObject(prefabRoot, parent, prefabFile, inner, instanceName);
         _prefabChain.RemoveAt(_prefabChain.Count - 1);
         if (root is null) return null;
 
@@ -273,7 +273,7 @@ internal sealed class SceneReader
         return true;
     }
 
-    private void ApplyOverrides(JsonElement overrides, ObjectSpec root, string prefab, string file, IdScope scope)
+    private void ApplyOverrides(JsonElement overrides, ObjectDraft root, string prefab, string file, IdScope scope)
     {
         if (overrides.ValueKind != JsonValueKind.Object)
         {
@@ -283,7 +283,7 @@ internal sealed class SceneReader
         foreach (JsonProperty entry in overrides.EnumerateObject())
         {
             string field = $"overrides[\"{entry.Name}\"]";
-            ObjectSpec? target = FindInside(root, entry.Name);
+            ObjectDraft? target = FindInside(root, entry.Name);
             if (target is null) { Errors.Add(file, root.Path, field, $"prefab '{prefab}' has no object at '{entry.Name}'"); continue; }
             if (entry.Value.ValueKind != JsonValueKind.Object) { Errors.Add(file, target.Path, field, $"expected an object, got {JsonValues.Describe(entry.Value)}"); continue; }
 
@@ -297,20 +297,20 @@ internal sealed class SceneReader
         }
     }
 
-    private void OverrideComponent(JsonProperty key, ObjectSpec target, string prefab, string file, IdScope scope, string field)
+    private void OverrideComponent(JsonProperty key, ObjectDraft target, string prefab, string file, IdScope scope, string field)
     {
         Type? type = _loader.Types.Resolve(key.Name, out string? error);
         if (type is null) { Errors.Add(file, target.Path, field, error!); return; }
-        ComponentSpec? component = target.Components.FirstOrDefault(c => c.Type == type);
+        ComponentDraft? component = target.Components.FirstOrDefault(c => c.Type == type);
         if (component is null) { Errors.Add(file, target.Path, field, $"'{target.Name}' in prefab '{prefab}' has no {key.Name} component"); return; }
         if (key.Value.ValueKind != JsonValueKind.Object) { Errors.Add(file, target.Path, field, $"expected an object of {key.Name} field values, got {JsonValues.Describe(key.Value)}"); return; }
         foreach (JsonProperty f in key.Value.EnumerateObject()) component.SetField(f.Name, f.Value, new ValueSource(file, scope));
     }
 
-    private static ObjectSpec? FindInside(ObjectSpec root, string path)
+    private static ObjectDraft? FindInside(ObjectDraft root, string path)
     {
         if (path == ".") return root;
-        ObjectSpec? current = root;
+        ObjectDraft? current = root;
         foreach (string part in path.Split('/'))
         {
             current = current.Children.FirstOrDefault(c => c.Name == part);

@@ -24,10 +24,10 @@ public static class SceneValidator
         var used = new HashSet<string>(StringComparer.Ordinal);
         foreach (string scene in loader.SceneFiles())
         {
-            SceneSpec spec = SceneReader.Read(loader, scene);
-            SceneBinder.Bind(loader, spec);
-            errors.AddRange(spec.Errors.Items);
-            used.UnionWith(spec.FilesRead);
+            SceneDraft draft = SceneReader.Read(loader, scene);
+            SceneBinder.Bind(loader, draft);
+            errors.AddRange(draft.Errors.Items);
+            used.UnionWith(draft.FilesRead);
         }
 
         List<string> all = Directory.GetFiles(loader.ContentDirectory, "*.json", SearchOption.AllDirectories)
@@ -39,9 +39,9 @@ public static class SceneValidator
             if (folder == "prefabs")
             {
                 string name = file["prefabs/".Length..^".json".Length];
-                SceneSpec spec = SceneReader.ReadPrefabAlone(loader, name);
-                SceneBinder.Bind(loader, spec);
-                errors.AddRange(spec.Errors.Items);
+                SceneDraft draft = SceneReader.ReadPrefabAlone(loader, name);
+                SceneBinder.Bind(loader, draft);
+                errors.AddRange(draft.Errors.Items);
                 continue;
             }
             var parseErrors = new ErrorList();

@@ -4,11 +4,11 @@ using Hearthwick.Engine.UI;
 
 namespace Hearthwick.Engine.Content;
 
-/// <summary>The objects and components made for a scene's specs, for turning references into the real things.</summary>
+/// <summary>The objects and components made for a scene's drafts, for turning references into the real things.</summary>
 internal sealed class BuiltObjects
 {
-    public Dictionary<ObjectSpec, GameObject> Objects { get; } = new();
-    public Dictionary<ComponentSpec, Component> Components { get; } = new();
+    public Dictionary<ObjectDraft, GameObject> Objects { get; } = new();
+    public Dictionary<ComponentDraft, Component> Components { get; } = new();
 }
 
 /// <summary>A checked field value, made real once every object of the scene exists.</summary>
@@ -28,11 +28,11 @@ internal sealed class ConstantNode(object? value) : ValueNode
 
 internal enum ReferenceKind { GameObject, Transform, Component }
 
-internal sealed class ReferenceNode(ObjectSpec target, ReferenceKind kind, ComponentSpec? component) : ValueNode
+internal sealed class ReferenceNode(ObjectDraft target, ReferenceKind kind, ComponentDraft? component) : ValueNode
 {
-    public ObjectSpec Target { get; } = target;
+    public ObjectDraft Target { get; } = target;
 
-    public ComponentSpec? Component { get; } = component;
+    public ComponentDraft? Component { get; } = component;
 
     public override object? Realize(BuiltObjects built) => kind switch
     {
