@@ -9,17 +9,14 @@ namespace Hearthwick.Game.Tests.Checkpoints;
 /// <summary>Designers fill both dialogue components in the scene file by the field names they know, private ones included.</summary>
 public sealed class DialogueSceneFileTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hearthwick-dialogue-" + Guid.NewGuid().ToString("N"));
-    private readonly SceneLoader _loader;
+    private readonly SceneFileFolder _folder = new();
 
     public DialogueSceneFileTests()
     {
-        Directory.CreateDirectory(Path.Combine(_root, SceneLoader.ScenesFolder));
-        _loader = GameContent.CreateLoader(_root);
-        _loader.Assets.Register("Wave", new AnimationClip("Wave"));
+        _folder.Loader.Assets.Register("Wave", new AnimationClip("Wave"));
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private const string Conversation = """
         "OffCanvas": true, "WaitBeforeStart": true, "BeforeStart": 2,
@@ -42,7 +39,7 @@ public sealed class DialogueSceneFileTests : IDisposable
 
     private string Write(string conversation, string box)
     {
-        File.WriteAllText(Path.Combine(_root, "scenes", "test.json"), $$"""
+        File.WriteAllText(Path.Combine(_folder.Root, "scenes", "test.json"), $$"""
             { "objects": [
                 { "name": "Grandma", "id": "grandma", "children": [ { "name": "DialogueCamera", "active": false, "components": [ { "type": "Camera" } ] } ] },
                 { "name": "Boy", "id": "boy", "children": [ { "name": "DialogueCamera", "active": false, "components": [ { "type": "Camera" } ] } ] },
@@ -67,10 +64,10 @@ public sealed class DialogueSceneFileTests : IDisposable
     public void EveryFieldOfBothComponentsCanBeSetInTheSceneAndBinds()
     {
         string file = Write(Conversation, Box);
-        Assert.Empty(_loader.Validate(file));
+        Assert.Empty(_folder.Loader.Validate(file));
 
         using var host = new GameHost();
-        host.RegisterScene("test", _loader.Source(file));
+        host.RegisterScene("test", _folder.Loader.Source(file));
         host.LoadScene("test");
 
         PickCheckPoint talk = host.Get<PickCheckPoint>();
@@ -93,7 +90,7 @@ public sealed class DialogueSceneFileTests : IDisposable
     [InlineData("OpponentDialogueCamera")]
     public void WhatTheCheckpointFindsForItselfIsNotTakenFromTheScene(string field)
     {
-        SceneError error = Assert.Single(_loader.Validate(Write(Conversation + $", \"{field}\": null", Box)));
+        SceneError error = Assert.Single(_folder.Loader.Validate(Write(Conversation + $", \"{field}\": null", Box)));
         Assert.Equal(field, error.Field);
     }
 
@@ -107,7 +104,7 @@ public sealed class DialogueSceneFileTests : IDisposable
         string written = $"\"{field}\": {value}";
         Assert.Contains(written, Conversation);
 
-        SceneError error = Assert.Single(_loader.Validate(Write(Conversation.Replace(written, $"\"{field}\": {replacement}"), Box)));
+        SceneError error = Assert.Single(_folder.Loader.Validate(Write(Conversation.Replace(written, $"\"{field}\": {replacement}"), Box)));
         Assert.Equal(field, error.Field);
     }
 

@@ -6,21 +6,18 @@ namespace Hearthwick.Game.Tests.Checkpoints;
 /// <summary>Designers fill a checkpoint in the scene file by the field names they know, private ones included.</summary>
 public sealed class DirectionSceneFileTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hearthwick-checkpoint-" + Guid.NewGuid().ToString("N"));
-    private readonly SceneLoader _loader;
+    private readonly SceneFileFolder _folder = new();
 
     public DirectionSceneFileTests()
     {
-        Directory.CreateDirectory(Path.Combine(_root, SceneLoader.ScenesFolder));
-        _loader = GameContent.CreateLoader(_root);
-        _loader.Assets.Register("PickUp", new AnimationClip("PickUp"));
+        _folder.Loader.Assets.Register("PickUp", new AnimationClip("PickUp"));
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private IReadOnlyList<SceneError> Validate(string fields)
     {
-        File.WriteAllText(Path.Combine(_root, "scenes", "test.json"), $$"""
+        File.WriteAllText(Path.Combine(_folder.Root, "scenes", "test.json"), $$"""
             { "objects": [
                 { "name": "Thing", "id": "thing" },
                 { "name": "Button", "id": "button", "components": [ { "type": "Button" } ] },
@@ -28,7 +25,7 @@ public sealed class DirectionSceneFileTests : IDisposable
                     { "type": "BoxCollider", "fields": { "IsTrigger": true } },
                     { "type": "DirectionCheckpoint", "fields": { {{fields}} } } ] } ] }
             """);
-        return _loader.Validate("scenes/test.json");
+        return _folder.Loader.Validate("scenes/test.json");
     }
 
     [Fact]

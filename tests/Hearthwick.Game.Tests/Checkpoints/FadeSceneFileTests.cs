@@ -5,16 +5,9 @@ namespace Hearthwick.Game.Tests.Checkpoints;
 /// <summary>Designers fill the fade-and-change tasks in scene files by the names they know, private ones included.</summary>
 public sealed class FadeSceneFileTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hearthwick-fadetasks-" + Guid.NewGuid().ToString("N"));
-    private readonly SceneLoader _loader;
+    private readonly SceneFileFolder _folder = new();
 
-    public FadeSceneFileTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, SceneLoader.ScenesFolder));
-        _loader = GameContent.CreateLoader(_root);
-    }
-
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     internal static IReadOnlyList<SceneError> Validate(SceneLoader loader, string root, string type, string fields)
     {
@@ -62,7 +55,7 @@ public sealed class FadeSceneFileTests : IDisposable
         "ObjecOff": ["#thing", "#thing", "#thing", "#thing", "#thing", "#thing"]
         """)]
     public void EveryFieldOfTheTaskCanBeSetInTheScene(string type, string fields)
-        => Assert.Empty(Validate(_loader, _root, type, fields));
+        => Assert.Empty(Validate(_folder.Loader, _folder.Root, type, fields));
 
     [Theory]
     [InlineData("ChangeAngle", "PlayerAnimator", "null")]
@@ -71,7 +64,7 @@ public sealed class FadeSceneFileTests : IDisposable
     [InlineData("AfterShoping", "TS", "null")]
     public void StateFoundAtRunTimeIsNotTakenFromTheScene(string type, string field, string value)
     {
-        SceneError error = Assert.Single(Validate(_loader, _root, type, $"\"{field}\": {(value == "null" ? "null" : $"\"{value}\"")}"));
+        SceneError error = Assert.Single(Validate(_folder.Loader, _folder.Root, type, $"\"{field}\": {(value == "null" ? "null" : $"\"{value}\"")}"));
         Assert.Equal(field, error.Field);
     }
 
@@ -80,7 +73,7 @@ public sealed class FadeSceneFileTests : IDisposable
     [InlineData("BusTrigger", "ObjecOff")]
     public void ListsTooShortForTheTaskAreSceneErrors(string type, string field)
     {
-        SceneError error = Assert.Single(Validate(_loader, _root, type, $"\"{field}\": [\"#thing\"]"));
+        SceneError error = Assert.Single(Validate(_folder.Loader, _folder.Root, type, $"\"{field}\": [\"#thing\"]"));
         Assert.Equal(field, error.Field);
     }
 }

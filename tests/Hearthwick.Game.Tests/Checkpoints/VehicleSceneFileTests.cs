@@ -5,20 +5,13 @@ namespace Hearthwick.Game.Tests.Checkpoints;
 /// <summary>Designers fill the car and passenger volumes in scene files by the field names they know.</summary>
 public sealed class VehicleSceneFileTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hearthwick-vehicle-" + Guid.NewGuid().ToString("N"));
-    private readonly SceneLoader _loader;
+    private readonly SceneFileFolder _folder = new();
 
-    public VehicleSceneFileTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, SceneLoader.ScenesFolder));
-        _loader = GameContent.CreateLoader(_root);
-    }
-
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private IReadOnlyList<SceneError> Validate(string type, string fields)
     {
-        File.WriteAllText(Path.Combine(_root, "scenes", "test.json"), $$"""
+        File.WriteAllText(Path.Combine(_folder.Root, "scenes", "test.json"), $$"""
             { "objects": [
                 { "name": "GameManager", "id": "gm", "components": [ { "type": "GameManager" } ] },
                 { "name": "Thing", "id": "thing" },
@@ -26,7 +19,7 @@ public sealed class VehicleSceneFileTests : IDisposable
                     { "type": "BoxCollider", "fields": { "IsTrigger": true } },
                     { "type": "{{type}}", "fields": { {{fields}} } } ] } ] }
             """);
-        return _loader.Validate("scenes/test.json").Where(e => e.ObjectPath == "Volume").ToList();
+        return _folder.Loader.Validate("scenes/test.json").Where(e => e.ObjectPath == "Volume").ToList();
     }
 
     public static TheoryData<string, string> EveryField => new()

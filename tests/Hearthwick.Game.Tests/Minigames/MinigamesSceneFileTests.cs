@@ -7,18 +7,15 @@ namespace Hearthwick.Game.Tests.Minigames;
 /// <summary>Designers fill the mini-games in the scene files by the field names they know.</summary>
 public sealed class MinigamesSceneFileTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hearthwick-minigames-" + Guid.NewGuid().ToString("N"));
-    private readonly SceneLoader _loader;
+    private readonly SceneFileFolder _folder = new();
 
     public MinigamesSceneFileTests()
     {
-        Directory.CreateDirectory(Path.Combine(_root, SceneLoader.ScenesFolder));
-        _loader = GameContent.CreateLoader(_root);
         foreach (string clip in new[] { "Kick", "Cheer", "Dance1", "Dance2", "Dance3", "Dance4", "Dance5" })
-            _loader.Assets.Register(clip, new AnimationClip(clip));
+            _folder.Loader.Assets.Register(clip, new AnimationClip(clip));
     }
 
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private const string Dances = "\"@Dance1\", \"@Dance2\", \"@Dance3\", \"@Dance4\", \"@Dance5\"";
 
@@ -51,7 +48,7 @@ public sealed class MinigamesSceneFileTests : IDisposable
     /// <summary>Errors of the mini-game's object; the bare level manager beside it has faults of its own.</summary>
     private IReadOnlyList<SceneError> Validate(string type, string fields)
     {
-        File.WriteAllText(Path.Combine(_root, "scenes", "test.json"), $$"""
+        File.WriteAllText(Path.Combine(_folder.Root, "scenes", "test.json"), $$"""
             { "objects": [
                 { "name": "GameManager", "id": "gm", "components": [ { "type": "GameManager" }, { "type": "TriggerScript" } ] },
                 { "name": "Thing", "id": "thing" },
@@ -60,7 +57,7 @@ public sealed class MinigamesSceneFileTests : IDisposable
                     { "type": "BoxCollider", "fields": { "IsTrigger": true } },
                     { "type": "{{type}}", "fields": { {{fields}} } } ] } ] }
             """);
-        return _loader.Validate("scenes/test.json").Where(e => e.ObjectPath != "GameManager").ToList();
+        return _folder.Loader.Validate("scenes/test.json").Where(e => e.ObjectPath != "GameManager").ToList();
     }
 
     public static TheoryData<string> GameNames => new(Games.Keys);
@@ -103,16 +100,16 @@ public sealed class MinigamesSceneFileTests : IDisposable
     [Fact]
     public void ALoadedSceneHandsTheWrittenValuesToTheGames()
     {
-        File.WriteAllText(Path.Combine(_root, "scenes", "Party.json"), $$"""
+        File.WriteAllText(Path.Combine(_folder.Root, "scenes", "Party.json"), $$"""
             { "objects": [
                 { "name": "Thing", "id": "thing" },
                 { "name": "Dance", "components": [ { "type": "DoTheDance", "fields": { {{Games["DoTheDance"]}} } } ] },
                 { "name": "Kid", "components": [ { "type": "CharacterController" }, { "type": "RunFromPlayer", "fields": { {{Games["RunFromPlayer"]}} } } ] },
                 { "name": "Reach", "components": [ { "type": "ThiefCatch", "fields": { {{Games["ThiefCatch"].Replace("#gm", "#thing").Replace("\"#button\"", "null")}} } } ] } ] }
             """);
-        Assert.Empty(_loader.Validate("scenes/Party.json"));
+        Assert.Empty(_folder.Loader.Validate("scenes/Party.json"));
         using var host = new GameHost();
-        host.RegisterScene("Party", _loader.Source("scenes/Party.json"));
+        host.RegisterScene("Party", _folder.Loader.Source("scenes/Party.json"));
 
         host.LoadScene("Party");
 

@@ -6,16 +6,9 @@ namespace Hearthwick.Game.Tests.Movers;
 /// <summary>The movers are filled in scene files by the names designers know; run-time state is not.</summary>
 public sealed class MoversSceneFileTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hearthwick-movers-" + Guid.NewGuid().ToString("N"));
-    private readonly SceneLoader _loader;
+    private readonly SceneFileFolder _folder = new();
 
-    public MoversSceneFileTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, SceneLoader.ScenesFolder));
-        _loader = GameContent.CreateLoader(_root);
-    }
-
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     [Theory]
     [InlineData("SideAngleCamera", """ "MainCamera": "#camera", "CameraPoints": ["#thing"], "TempPosition": "#thing" """)]
@@ -33,7 +26,7 @@ public sealed class MoversSceneFileTests : IDisposable
     [InlineData("RaySpread", """ "layer": 0, "DrawRay": false """)]
     [InlineData("lookatparticle", """ "Particle": "#thing" """)]
     public void EveryFieldOfTheMoverCanBeSetInTheScene(string type, string fields)
-        => Assert.Empty(FadeSceneFileTests.Validate(_loader, _root, type, fields));
+        => Assert.Empty(FadeSceneFileTests.Validate(_folder.Loader, _folder.Root, type, fields));
 
     [Theory]
     [InlineData("RotateAfterWait", "WaitBool", "true")]
@@ -41,7 +34,7 @@ public sealed class MoversSceneFileTests : IDisposable
     [InlineData("SideAngleCamera", "SetPosition", "true")]
     public void RunTimeStateIsNotTakenFromTheScene(string type, string field, string value)
     {
-        SceneError error = Assert.Single(FadeSceneFileTests.Validate(_loader, _root, type, $"\"{field}\": {value}"));
+        SceneError error = Assert.Single(FadeSceneFileTests.Validate(_folder.Loader, _folder.Root, type, $"\"{field}\": {value}"));
         Assert.Equal(field, error.Field);
     }
 }

@@ -6,20 +6,13 @@ namespace Hearthwick.Game.Tests.Props;
 /// <summary>Designers fill the props in scene files by the field names they know.</summary>
 public sealed class PropsSceneFileTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hearthwick-props-" + Guid.NewGuid().ToString("N"));
-    private readonly SceneLoader _loader;
+    private readonly SceneFileFolder _folder = new();
 
-    public PropsSceneFileTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, SceneLoader.ScenesFolder));
-        _loader = GameContent.CreateLoader(_root);
-    }
-
-    public void Dispose() => Directory.Delete(_root, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private IReadOnlyList<SceneError> Validate(string type, string fields)
     {
-        File.WriteAllText(Path.Combine(_root, "scenes", "test.json"), $$"""
+        File.WriteAllText(Path.Combine(_folder.Root, "scenes", "test.json"), $$"""
             { "objects": [
                 { "name": "Thing", "id": "thing", "components": [ { "type": "NavMeshAgent" }, { "type": "NavMeshMove" } ] },
                 { "name": "Door", "id": "door", "components": [ { "type": "Animator" }, { "type": "AudioSource" } ] },
@@ -32,7 +25,7 @@ public sealed class PropsSceneFileTests : IDisposable
                     { "type": "BoxCollider", "fields": { "IsTrigger": true } },
                     { "type": "{{type}}", "fields": { {{fields}} } } ] } ] }
             """);
-        return _loader.Validate("scenes/test.json");
+        return _folder.Loader.Validate("scenes/test.json");
     }
 
     [Theory]
