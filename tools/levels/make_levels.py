@@ -142,29 +142,22 @@ def flight(level, focus, start_from, *, seconds=7.0, height=(13.0, 6.5), radius=
 SIMPLE = {
     7: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
     10: ("SpawnMarketOutside", (18, 0.5, -19), (19.9, -17.5)),
-    11: ("SpawnHall", (-10.5, 0.5, 16.4), (-10.5, 16.2)),
-    13: ("SpawnKitchen", (-3, 0.5, 10), (-3.0, 11.0)),
     15: ("SpawnHall", (0, 0.5, -3.5), (0.0, -3.6)),
     19: ("SpawnPark", (-25, 0.5, -17.2), (-25.0, -19.0)),
-    20: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
-    21: ("SpawnHall", (-12, 0.5, 5), (-11.0, 5.5)),
     22: ("SpawnHall", (-9, 0.5, 4), (-9.0, 3.0)),
-    23: ("SpawnKitchen", (5, 0.5, 2.4), (5.0, 2.6)),
     24: ("SpawnPorch", (9.5, 0.5, -3), (7.5, -3.0)),
     25: ("SpawnMarketOutside", (22, 0.5, -24), (22.0, -25.6)),
     26: ("SpawnStreet", (-20, 0.5, -13.75), (-20.0, -11.6)),
     27: ("SpawnPorch", (-8, 0.5, -4.6), (-8.0, -4.4)),
     28: ("SpawnHall", (-4.8, 0.5, 14), (-4.8, 13.0)),
     29: ("SpawnHall", (-9, 0.5, 5), (-6.0, 6.0)),
-    30: ("SpawnKitchen", (10.6, 0.5, 3), (9.4, 3.0)),
     31: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
-    32: ("SpawnDiningHall", (15.6, 0.9, 10.5), (14.4, 10.5)),
     34: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
 }
 
 # The spawns of the levels whose chains are built here.
 CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
-               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 17: "SpawnPark", 18: "SpawnPark", 33: "SpawnDiningHall", 6: "SpawnPorch", 12: "SpawnHall"}
+               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 17: "SpawnPark", 18: "SpawnPark", 33: "SpawnDiningHall", 11: "SpawnHall", 13: "SpawnKitchen", 20: "SpawnKitchen", 23: "SpawnKitchen", 30: "SpawnKitchen", 21: "SpawnHall", 32: "SpawnDiningHall", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -434,6 +427,217 @@ def level12():
     return level_root(12, children, "The brush, then three rooms swept (each checkpoint's child 1 is its dirt).")
 
 
+def level11():
+    """The car keys from the hall floor to her dressing table, then a change of clothes at the wardrobe."""
+    s = spawn_place("SpawnHall")
+    chain = [
+        checkpoint("KeysPick", "l11keys", 0.6, 8.0, {
+            "PickBrush": "#l11keysOnFloor", "BrushInHand": "#keysInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l11drop"}, active=True, size=(1.4, 2, 1.4)),
+        checkpoint("KeysOnTable", "l11drop", -14.3, 11.4, {
+            "PickBrush": "#keysInHand", "BrushInHand": "#l11keysOnTable",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l11wardrobe"}, size=(1.4, 2, 1.4)),
+        # The fade hides the change: her top (the only lilac in the game) gets the checked texture.
+        obj("ChangeAtWardrobe", id="l11wardrobe", tag="CheckPoint", active=False, pos=(-10.5, 0, 16.4), components=[
+            trigger(), comp("ChangeCloths", {
+                "GM": "#gm", "ActionButton": "#ActionButton", "NextParticle": "#l11finish", "PositionSet": "#l11facing",
+                "PlayAnimation": "@Pick", "PlayerMaterial": "@lilac", "PlayerTexture": "checks"})], children=[marker()]),
+        finish("Finish", "l11finish", -12.0, 13.0),
+    ]
+    props = [
+        place("props/car-keys", "KeysOnFloor", id="l11keysOnFloor", pos=(0.8, 0.0, 8.2), rot=(0, 40, 0)),
+        place("props/car-keys", "KeysOnTable", id="l11keysOnTable", active=False, pos=(-15.55, 0.77, 10.9), rot=(0, 70, 0)),
+        obj("FacingWardrobe", id="l11facing", pos=(-10.5, 0, 16.4), rot=(0, 0, 0)),
+    ]
+    children = flight(11, (-8.0, 0.5, 11.0), (s[0], s[1]), radius=(20.0, 12.0), height=(16.0, 12.0)) + chain + props
+    return level_root(11, children, "The car keys from the hall to her dressing table, then new clothes at the wardrobe behind a fade.")
+
+
+def level13():
+    """Homework: the snack tray from the worktop to the kids' desk, a word with the boy, then she sits down to help."""
+    s = spawn_place("SpawnKitchen")
+    chain = [
+        checkpoint("TrayPick", "l13tray", 7.6, 1.35, {
+            "b_Pick": True, "PickBrush": "/KitchenProps/Tray", "BrushInHand": "#trayInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l13serve"}, active=True),
+        checkpoint("ServeTheSnack", "l13serve", -4.1, 9.6, {
+            "b_Drop": True, "PickBrush": "#trayInHand", "BrushInHand": "#l13deskTray",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l13talk"}, size=(1.4, 2, 1.4)),
+        conversation("AboutHomework", "l13talk", -4.9, 12.9, 0, ["#player", "#l13boy"], ["Grandma", "Tom"], [
+            "Here is a snack for you two. How is the homework going?",
+            "Not good, Grandma. These sums are really hard.",
+            "Eat up first, and then we will do them together.",
+            "Thank you, Grandma! Can you sit with us at the desk?",
+        ], next="#l13sit"),
+        checkpoint("HelpAtTheDesk", "l13sit", -2.1, 10.4, {
+            "SitStool": "@Sitt", "PositionSet": "#l13seat", "Success": True}, size=(1.2, 2, 1.4)),
+    ]
+    props = [
+        place("props/tray", "DeskTray", id="l13deskTray", active=False, pos=(-3.35, 0.79, 9.3)),
+        obj("Seat", id="l13seat", pos=(-3.0, 0, 10.0), rot=(0, 180, 0)),
+        kids_in_room(13),
+    ]
+    children = flight(13, (0.0, 0.5, 7.0), (s[0], s[1]), radius=(22.0, 13.0), height=(18.0, 13.0)) + chain + props
+    return level_root(13, children, "The snack tray to the kids' desk, a conversation about homework, then sitting at the desk to help.")
+
+
+def kids_in_room(level):
+    """The boy (with his close-up) and the girl in the kids' room, put in for the family set when the opening ends."""
+    return obj("KidsInRoom", id=f"l{level}kids", active=False, children=[
+        place("people/boy", "Boy", id=f"l{level}boy", pos=(-5.4, 0, 14.3), rot=(0, 160, 0)) | {
+            "children": [dialogue_camera((0.35, 1.35, 1.5), (8, 195, 0))]},
+        place("people/girl", "Girl", pos=(-4.2, 0, 14.5), rot=(0, 200, 0)),
+    ])
+
+
+def level20():
+    """Cookies: the ingredients to the oven, the baking behind a fade, then the warm cookies to the kids' room."""
+    s = spawn_place("SpawnKitchen")
+    chain = [
+        checkpoint("IngredientsPick", "l20ingredients", 4.4, 1.35, {
+            "PickBrush": "/KitchenProps/Ingredients", "BrushInHand": "#l20bagsByOven",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l20oven"}, active=True),
+        # No button: a fade would leave the walking controls hidden for the rest of the chain. She waits by the
+        # oven and the cookies come out 4 s later.
+        obj("BakeTheCookies", id="l20oven", tag="CheckPoint", active=False, pos=(9.4, 0, 3.0), components=[
+            trigger(), comp("TaskAfterFade", {
+                "NextCheckPoint": "#l20cookies", "Onitems": ["#l20baked"],
+                "OffItems": ["#l20bagsByOven"], "PlaySound": "@pickup"})], children=[marker()]),
+        checkpoint("CookiesPick", "l20cookies", 9.0, 1.35, {
+            "b_Pick": True, "PickBrush": "#l20baked", "BrushInHand": "#trayInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l20serve"}),
+        checkpoint("ServeTheCookies", "l20serve", -4.1, 9.6, {
+            "b_Drop": True, "PickBrush": "#trayInHand", "BrushInHand": "#l20deskCookies",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l20talk"}, size=(1.4, 2, 1.4)),
+        conversation("CookieTime", "l20talk", -4.9, 12.9, 0, ["#player", "#l20boy"], ["Grandma", "Tom"], [
+            "Surprise! I baked cookies for you, still warm from the oven.",
+            "Cookies! They smell wonderful, Grandma.",
+            "They are on your desk. Share them with your sister.",
+            "We will! You are the best, Grandma!",
+        ]),
+    ]
+    props = [
+        place("props/grocery-bags", "BagsByOven", id="l20bagsByOven", active=False, pos=(9.0, 0.91, 0.45)),
+        place("party/cookies", "BakedCookies", id="l20baked", active=False, pos=(9.6, 0.91, 0.45)),
+        obj("DeskCookies", id="l20deskCookies", active=False, children=[
+            place("props/tray", "Tray", pos=(-3.35, 0.79, 9.3)), place("party/cookies", "Cookies", pos=(-3.35, 0.82, 9.3))]),
+        kids_in_room(20),
+    ]
+    children = flight(20, (7.0, 0.5, 2.0), (s[0], s[1])) + chain + props
+    return level_root(20, children, "The ingredients to the oven, baking behind a fade, the cookies to the kids' desk, then their conversation.")
+
+
+def level23():
+    """After school: a word with the kids about their day, then the brush and the kitchen swept in two places."""
+    s = spawn_place("SpawnKitchen")
+    spots = [("ByTheWorktop", (5.0, 2.4)), ("ByTheTable", (4.0, 6.8))]
+    chain = [
+        # Pass-through at the kids' door (its sensor opens it); the kids are in their room once the opening ends.
+        checkpoint("KidsDoor", "l23door", -1.2, 13.0, {"NextParticle": "#l23talk"}, active=True, size=(1.2, 2.0, 1.6)),
+        conversation("TheirDay", "l23talk", -4.9, 12.9, 0, ["#player", "#l23boy"], ["Grandma", "Tom"], [
+            "Welcome home, you two! How was your day at school?",
+            "Great! We painted pictures, and I won a race at break.",
+            "Well done! Now I must clean up the mess in the kitchen.",
+            "Sorry about the crumbs, Grandma. We were hungry!",
+        ], next="#l23brush"),
+        checkpoint("BrushPick", "l23brush", 10.3, 7.8, {
+            "PickBrush": "/House/Kitchen/Brush", "BrushInHand": "#brushInHand",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l23sweep0"}),
+    ]
+    for i, (name, (x, z)) in enumerate(spots):
+        nxt = f"#l23sweep{i + 1}" if i + 1 < len(spots) else "#l23finish"
+        chain.append(checkpoint(f"Sweep{name}", f"l23sweep{i}", x, z, {"BrushAnim": "@Sweep", "NextParticle": nxt},
+                                extra_children=[place("props/dirt", "Dirt")], size=(1.8, 2, 1.8)))
+    chain.append(finish("Finish", "l23finish", 6.0, 8.0))
+    children = flight(23, (0.0, 0.5, 8.0), (s[0], s[1]), radius=(20.0, 12.0), height=(16.0, 12.0)) + chain + [kids_in_room(23)]
+    return level_root(23, children, "The kids' conversation about their day, then the brush and two swept spots in the kitchen.")
+
+
+def level30():
+    """The Christmas cake: the ingredients to the oven, the baking wait on a black screen, then the cake to the table."""
+    s = spawn_place("SpawnKitchen")
+    chain = [
+        checkpoint("IngredientsPick", "l30ingredients", 4.4, 1.35, {
+            "PickBrush": "/KitchenProps/Ingredients", "BrushInHand": "#l30bagsByOven",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l30oven"}, active=True),
+        checkpoint("AtTheOven", "l30oven", 9.4, 3.0, {"NextParticle": "#l30baking"}),
+        # Switched on by the oven's checkpoint: fades to black, shows the wait, swaps the bags for the cake.
+        obj("CakeBaking", id="l30baking", active=False, pos=(9.4, 0, 3.0), components=[comp("FadeWait", {
+            "FadeImage": "#FadeImage", "WaitText": "#l30waitText", "InstructionString": "the cake is baking",
+            "NextParticle": "#l30cake", "OnItems": ["#l30cakeOnCounter"], "OffItems": ["#l30bagsByOven"], "wait": 4.0})]),
+        checkpoint("CakePick", "l30cake", 9.6, 1.35, {
+            "PickBrush": "#l30cakeOnCounter", "BrushInHand": "#l30cakeOnTable",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l30finish"}),
+        finish("Finish", "l30finish", 8.45, 5.0),
+    ]
+    props = [
+        place("props/grocery-bags", "BagsByOven", id="l30bagsByOven", active=False, pos=(9.0, 0.91, 0.45)),
+        place("party/cake", "CakeOnCounter", id="l30cakeOnCounter", active=False, pos=(9.6, 0.91, 0.45)),
+        place("party/cake", "CakeOnTable", id="l30cakeOnTable", active=False, pos=(7.0, 0.79, 5.0)),
+        # Above the fade (its canvas sorts at 20), so the words show on the black screen.
+        obj("WaitCanvas", components=[comp("Canvas", {"SortOrder": 21})], children=[
+            obj("WaitText", id="l30waitText", active=False, components=[
+                comp("RectTransform", {"AnchorMin": [0, 0.4], "AnchorMax": [1, 0.6], "SizeDelta": [0, 0]}),
+                comp("Text", {"Value": "", "FontSize": 54, "Bold": True, "Color": "#FFFFFF"})])]),
+    ]
+    children = flight(30, (7.0, 0.5, 2.0), (s[0], s[1])) + chain + props
+    return level_root(30, children, "The cake ingredients to the oven, the baking on a black screen, then the cake to the kitchen table.")
+
+
+def level21():
+    """The birthday: the balloons from the hall and the garland from its box put up in the living room."""
+    s = spawn_place("SpawnHall")
+    chain = [
+        checkpoint("BalloonsPick", "l21balloons", 0.6, 8.0, {
+            "PickBrush": "#l21balloonsInHall", "BrushInHand": "#l21balloonsUp",
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l21garland"}, active=True, size=(1.4, 2, 1.4)),
+        checkpoint("GarlandUp", "l21garland", -9.0, 6.6, {
+            "PickBrush": "#l21garlandBox", "BrushInHand": "#l21garlandHung",
+            "OnItems": ["#l21balloonsSpin"], "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l21finish"},
+            size=(1.6, 2, 1.4)),
+        finish("Finish", "l21finish", -9.0, 2.6),
+    ]
+    props = [
+        place("party/balloons", "BalloonsInHall", id="l21balloonsInHall", pos=(1.3, 0, 8.4)),
+        place("party/balloons", "BalloonsUp", id="l21balloonsUp", active=False, pos=(-13.5, 0, 6.8)),
+        # Once the room is decorated, a second bunch by the sofa turns for a moment before settling.
+        place("party/balloons", "BalloonsBySofa", id="l21balloonsSpin", active=False, pos=(-6.5, 0, 1.2),
+              components=[comp("RotateAfterWait", {"WaitTime": 2.0, "speed": 2.0, "y": 90})]),
+        place("party/gift", "GarlandBox", id="l21garlandBox", pos=(-9.0, 0, 7.4)),
+        place("party/garland", "GarlandHung", id="l21garlandHung", active=False, pos=(-9.0, 2.3, 7.85)),
+    ]
+    children = flight(21, (-9.0, 0.5, 5.0), (s[0], s[1]), radius=(20.0, 12.0), height=(16.0, 12.0)) + chain + props
+    return level_root(21, children, "The balloons from the hall, the garland up in the living room, a bunch of balloons turning, then the sofa.")
+
+
+def level32():
+    """Christmas drinks: the tray from the sideboard, a drink for each of three guests, the tray left on the table."""
+    s = spawn_place("SpawnDiningHall")
+    top = 0.79
+    # guest (x, z, yaw), where she serves from (x, z), where the drink is put on the table (x, z)
+    guests = [((5.2, 12.0, 90), (6.2, 12.0), (7.6, 13.55)), ((9.0, 12.6, 180), (9.0, 11.6), (9.0, 13.55)),
+              ((12.8, 12.0, -90), (11.8, 12.0), (10.4, 13.55))]
+    chain = [checkpoint("DrinksPick", "l32tray", 14.6, 10.5, {
+        "b_Pick": True, "PickBrush": "#l32drinksOnSideboard", "BrushInHand": "#trayInHand",
+        "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": "#l32serve0"}, active=True)]
+    props = [place("party/drinks", "DrinksOnSideboard", id="l32drinksOnSideboard", pos=(15.6, 0.91, 10.5)),
+             place("props/tray", "EmptyTray", id="l32emptyTray", active=False, pos=(9.0, top, 14.25))]
+    for i, ((gx, gz, yaw), (sx, sz), (dx, dz)) in enumerate(guests):
+        last = i == len(guests) - 1
+        nxt = "#l32finish" if last else f"#l32serve{i + 1}"
+        # The first two serves hand over a drink with the tray still held; the last one puts the tray down.
+        fields = {"b_Drop": True, "PickBrush": "#trayInHand", "BrushInHand": "#l32emptyTray", "OnItems": [f"#l32drink{i}"]} if last else {
+            "PickBrush": f"#l32handed{i}", "BrushInHand": f"#l32drink{i}"}
+        chain.append(checkpoint(f"ServeGuest{i + 1}", f"l32serve{i}", sx, sz, fields | {
+            "PlayAnimation": "@Pick", "PickSound": "@pickup", "NextParticle": nxt}, size=(1.4, 2, 1.4)))
+        props += [place(f"people/guest-{i + 1}", f"Guest{i + 1}", pos=(gx, 0, gz), rot=(0, yaw, 0)),
+                  goods(f"Drink{i + 1}", f"l32drink{i}", ["#F2A33A", "#D8434B", "#F4E27A"][i], (0.07, 0.14, 0.07), (dx, top + 0.07, dz), active=False)]
+        if not last: props.append(obj(f"Handed{i + 1}", id=f"l32handed{i}"))
+    chain.append(finish("Finish", "l32finish", 9.0, 10.2))
+    children = flight(32, (9.5, 0.5, 12.5), (s[0], s[1])) + chain + props
+    return level_root(32, children, "The drinks tray from the sideboard, a drink for each of three guests, then the tray on the table.")
+
+
 def level14():
     """The doorbell (rung at load): to the front door (its sensor opens it), then a word with the visitor on the porch."""
     s = LEVEL_SPAWNS[14]
@@ -652,7 +856,7 @@ def level17():
     return level_root(17, children, "Catch the two kids in the play area; her reach (CatchReach on the player) is switched on when the opening ends.")
 
 
-CHAINS = {0: level0, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 17: level17, 18: level18, 33: level33}
+CHAINS = {0: level0, 11: level11, 13: level13, 20: level20, 23: level23, 30: level30, 21: level21, 32: level32, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 17: level17, 18: level18, 33: level33}
 
 
 def spawn_of(level):
@@ -661,7 +865,7 @@ def spawn_of(level):
 
 # ---------------------------------------------------------------- the wiring
 # Scene changes when each opening ends: the street comes up for the levels that walk out to it.
-ENV_CHANGE = {17: {"AfterOnEnv": ["#catchReach"]}, 9: {"AfterOffEnv": ["/MarketInterior/Cashier"]}, 0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
+ENV_CHANGE = {30: {"AfterOffEnv": ["/KitchenProps/Cookies"]}, 23: {"AfterOnEnv": ["#l23kids"], "AfterOffEnv": ["#family"]}, 20: {"AfterOnEnv": ["#l20kids"], "AfterOffEnv": ["#family", "/KitchenProps/Cookies"]}, 13: {"AfterOnEnv": ["#l13kids"], "AfterOffEnv": ["#family"]}, 17: {"AfterOnEnv": ["#catchReach"]}, 9: {"AfterOffEnv": ["/MarketInterior/Cashier"]}, 0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
 
 
 def gameplay():
@@ -712,6 +916,7 @@ def gameplay():
         place("market/cart", "CartInHand", id="cartInHand", active=False, pos=(0, 0, 0.85)) | {"children": [
             goods(name, f"cartGoods{i}", color, size, (x, 0.85 + size[1] / 2, z), active=False)
             for i, ((name, color, size), (x, z)) in enumerate(zip(GOODS, [(-0.12, 0.2), (0.13, -0.05), (0.0, -0.28)]))]},
+        place("props/car-keys", "KeysInHand", id="keysInHand", active=False, pos=(0.25, 0.95, 0.3)),
         place("props/newspaper", "PaperInHand", id="paperInHand", active=False, pos=(0.2, 1.05, 0.38), rot=(-60, 0, 0)),
     ]
     player = obj("Player", id="player", tag="Player", pos=(spawn[0], 0, spawn[1]), rot=(0, spawn[2], 0), components=[

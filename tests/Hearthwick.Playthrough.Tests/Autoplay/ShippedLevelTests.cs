@@ -24,11 +24,18 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(6)]
     [LevelContent(8)]
     [LevelContent(9)]
+    [LevelContent(11)]
     [LevelContent(12)]
+    [LevelContent(13)]
     [LevelContent(14)]
     [LevelContent(16)]
     [LevelContent(17)]
     [LevelContent(18)]
+    [LevelContent(20)]
+    [LevelContent(21)]
+    [LevelContent(23)]
+    [LevelContent(30)]
+    [LevelContent(32)]
     [LevelContent(33)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
     {
