@@ -149,7 +149,6 @@ SIMPLE = {
     25: ("SpawnMarketOutside", (22, 0.5, -24), (22.0, -25.6)),
     26: ("SpawnStreet", (-20, 0.5, -13.75), (-20.0, -11.6)),
     27: ("SpawnPorch", (-8, 0.5, -4.6), (-8.0, -4.4)),
-    28: ("SpawnHall", (-4.8, 0.5, 14), (-4.8, 13.0)),
     29: ("SpawnHall", (-9, 0.5, 5), (-6.0, 6.0)),
     31: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
     34: ("SpawnDiningHall", (0, 0.5, 0), (0.0, 1.6)),
@@ -157,7 +156,7 @@ SIMPLE = {
 
 # The spawns of the levels whose chains are built here.
 CHAIN_SPAWNS = {0: "SpawnGrandmotherRoom", 1: "SpawnKitchen", 2: "SpawnPorch", 3: "SpawnKitchen", 4: "SpawnKitchen", 5: "SpawnHall",
-               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 17: "SpawnPark", 18: "SpawnPark", 33: "SpawnDiningHall", 11: "SpawnHall", 13: "SpawnKitchen", 20: "SpawnKitchen", 23: "SpawnKitchen", 30: "SpawnKitchen", 21: "SpawnHall", 32: "SpawnDiningHall", 6: "SpawnPorch", 12: "SpawnHall"}
+               8: "SpawnMarketOutside", 9: "SpawnMarket", 14: "SpawnLivingRoom", 16: "SpawnPark", 17: "SpawnPark", 18: "SpawnPark", 33: "SpawnDiningHall", 11: "SpawnHall", 13: "SpawnKitchen", 20: "SpawnKitchen", 23: "SpawnKitchen", 30: "SpawnKitchen", 21: "SpawnHall", 32: "SpawnDiningHall", 28: "SpawnHall", 6: "SpawnPorch", 12: "SpawnHall"}
 
 
 # Levels that start facing their first task rather than as their room's spawn has it.
@@ -638,6 +637,41 @@ def level32():
     return level_root(32, children, "The drinks tray from the sideboard, a drink for each of three guests, then the tray on the table.")
 
 
+def level28():
+    """The new setup: a word with each of the kids, then a side view of the living room before the decorating."""
+    s = spawn_place("SpawnHall")
+    chain = [
+        checkpoint("KidsDoor", "l28door", -1.2, 13.0, {"NextParticle": "#l28boyTalk"}, active=True, size=(1.2, 2.0, 1.6)),
+        conversation("AskTheBoy", "l28boyTalk", -4.9, 12.9, 0, ["#player", "#l28boy"], ["Grandma", "Tom"], [
+            "I want to change the living room for the party. Will you help me?",
+            "Yes! Can we hang balloons everywhere?",
+            "Balloons and a garland too. Let us ask your sister.",
+            "Lily loves decorating. She will say yes!",
+        ], next="#l28girlTalk"),
+        conversation("AskTheGirl", "l28girlTalk", -4.2, 13.2, 0, ["#player", "#l28girl"], ["Grandma", "Lily"], [
+            "Lily, will you help us decorate the house?",
+            "Oh yes, Grandma! I will make paper stars.",
+            "Wonderful. Come and see how the living room looks now.",
+            "We will make it the best room in the house!",
+        ], next="#l28view"),
+        # The walking camera glides to the side view over the living room; the walking controls stay off
+        # and the level ends from the same spot.
+        obj("SideView", id="l28view", tag="CheckPoint", active=False, pos=(-6.0, 0, 6.0), components=[
+            trigger(), comp("ChangeAngle", {"GM": "#gm", "NextParticle": "#l28end", "CameraAngle": 0})], children=[marker()]),
+        obj("TakeItIn", id="l28end", tag="CheckPoint", active=False, pos=(-6.0, 0, 6.0), components=[
+            trigger(), comp("TaskAfterFade", {})], children=[marker()]),
+    ]
+    kids = obj("KidsInRoom", id="l28kids", active=False, children=[
+        place("people/boy", "Boy", id="l28boy", pos=(-5.4, 0, 14.3), rot=(0, 160, 0)) | {
+            "children": [dialogue_camera((0.35, 1.35, 1.5), (8, 195, 0))]},
+        place("people/girl", "Girl", id="l28girl", pos=(-4.2, 0, 14.5), rot=(0, 200, 0)) | {
+            "children": [dialogue_camera((0.35, 1.35, 1.5), (8, 195, 0))]},
+    ])
+    props = [kids, obj("SideViewPoint", id="l28sideView", pos=(-2.8, 2.6, 1.0), rot=(25, -55, 0))]
+    children = flight(28, (-5.0, 0.5, 10.0), (s[0], s[1]), radius=(20.0, 12.0), height=(16.0, 12.0)) + chain + props
+    return level_root(28, children, "A word with each of the kids about decorating, then a side view of the living room ends the level.")
+
+
 def level14():
     """The doorbell (rung at load): to the front door (its sensor opens it), then a word with the visitor on the porch."""
     s = LEVEL_SPAWNS[14]
@@ -856,7 +890,7 @@ def level17():
     return level_root(17, children, "Catch the two kids in the play area; her reach (CatchReach on the player) is switched on when the opening ends.")
 
 
-CHAINS = {0: level0, 11: level11, 13: level13, 20: level20, 23: level23, 30: level30, 21: level21, 32: level32, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 17: level17, 18: level18, 33: level33}
+CHAINS = {0: level0, 11: level11, 13: level13, 20: level20, 23: level23, 30: level30, 21: level21, 32: level32, 28: level28, 1: level1, 2: level2, 3: level3, 4: level4, 5: level5, 6: level6, 8: level8, 9: level9, 12: level12, 14: level14, 16: level16, 17: level17, 18: level18, 33: level33}
 
 
 def spawn_of(level):
@@ -865,7 +899,7 @@ def spawn_of(level):
 
 # ---------------------------------------------------------------- the wiring
 # Scene changes when each opening ends: the street comes up for the levels that walk out to it.
-ENV_CHANGE = {30: {"AfterOffEnv": ["/KitchenProps/Cookies"]}, 23: {"AfterOnEnv": ["#l23kids"], "AfterOffEnv": ["#family"]}, 20: {"AfterOnEnv": ["#l20kids"], "AfterOffEnv": ["#family", "/KitchenProps/Cookies"]}, 13: {"AfterOnEnv": ["#l13kids"], "AfterOffEnv": ["#family"]}, 17: {"AfterOnEnv": ["#catchReach"]}, 9: {"AfterOffEnv": ["/MarketInterior/Cashier"]}, 0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
+ENV_CHANGE = {28: {"AfterOnEnv": ["#l28kids"], "AfterOffEnv": ["#family"]}, 30: {"AfterOffEnv": ["/KitchenProps/Cookies"]}, 23: {"AfterOnEnv": ["#l23kids"], "AfterOffEnv": ["#family"]}, 20: {"AfterOnEnv": ["#l20kids"], "AfterOffEnv": ["#family", "/KitchenProps/Cookies"]}, 13: {"AfterOnEnv": ["#l13kids"], "AfterOffEnv": ["#family"]}, 17: {"AfterOnEnv": ["#catchReach"]}, 9: {"AfterOffEnv": ["/MarketInterior/Cashier"]}, 0: {"AfterOnEnv": ["#l0kids"], "AfterOffEnv": ["#family"]}, 2: {"AfterOnEnv": ["#outdoors"]}, 6: {"AfterOnEnv": ["#outdoors"]}, 12: {"AfterOffEnv": ["#mess"]}}
 
 
 def gameplay():
@@ -924,6 +958,8 @@ def gameplay():
         comp("PlayerMove"),
         comp("PlayerInputControllerC"),
         comp("PlayerAnimationC", {"b_Animator": True}),
+        # The fixed side views of ChangeAngle tasks, by index: 0 the living room (level 28).
+        comp("SideAngleCamera", {"MainCamera": "#moveCamera", "CameraPoints": ["#l28sideView"], "TempPosition": "#sideViewTemp"}),
     ], children=[
         # Child 0 is the success camera: above the walls (3 m) in front of the grandmother, looking down at her,
         # so no wall stands between them wherever the level ends.
@@ -950,7 +986,8 @@ def gameplay():
         obj("RCCCamera", id="rccCamera", active=False, components=[
             comp("Camera", {"Depth": 1}), comp("CarCamera", {"Target": "#playerCar"})]),
     ]
-    return {"objects": [manager, player, vehicles, *cameras]}
+    side_temp = obj("SideViewTemp", id="sideViewTemp")
+    return {"objects": [manager, player, vehicles, *cameras, side_temp]}
 
 
 MARKER_PREFAB = {

@@ -11,7 +11,7 @@ public sealed class LevelStartTests
     public static TheoryData<int> AllLevels() => new(Enumerable.Range(LevelTable.First, LevelTable.Count));
 
     /// <summary>The levels whose task chains are built in full; the others end at a finish volume for now.</summary>
-    public static TheoryData<int> PlayableChains() => new(0, 1, 2, 3, 4, 5, 6, 8, 9, 11, 12, 13, 14, 20, 21, 23, 30, 32);
+    public static TheoryData<int> PlayableChains() => new(0, 1, 2, 3, 4, 5, 6, 8, 9, 11, 12, 13, 14, 20, 21, 23, 28, 30, 32);
 
     [Theory]
     [MemberData(nameof(AllLevels))]

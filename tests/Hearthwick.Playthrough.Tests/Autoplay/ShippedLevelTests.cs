@@ -34,6 +34,7 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(20)]
     [LevelContent(21)]
     [LevelContent(23)]
+    [LevelContent(28)]
     [LevelContent(30)]
     [LevelContent(32)]
     [LevelContent(33)]
