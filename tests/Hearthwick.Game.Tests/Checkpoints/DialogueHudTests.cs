@@ -97,6 +97,5 @@ public sealed class DialogueHudTests : IDisposable
         return talk;
     }
 
-    private static void Set(object target, string field, object? value)
-        => target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(target, value);
+    private static void Set(object target, string field, object? value) => Level.LevelScene.SetPrivate(target, field, value);
 }

@@ -104,13 +104,7 @@ public abstract class DirectionCheckpointScene : IDisposable
         return (gm, mapCanvas, player, successCamera, animator, car, map);
     }
 
-    protected static GameObject Child(GameObject parent, string name, bool active = true)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.SetActive(active);
-        return child;
-    }
+    protected static GameObject Child(GameObject parent, string name, bool active = true) => Level.LevelScene.Child(parent, name, active);
 
     /// <summary>A checkpoint volume with its marker (child 0, with a particle effect) and a second child.</summary>
     protected DirectionCheckpoint Checkpoint(Action<DirectionCheckpoint>? configure = null, bool active = true)

@@ -41,8 +41,7 @@ public sealed class MenusRatingTests : IDisposable
         manager.SprintButton = new GameObject("SprintButton");
         manager.CarPlayer = new GameObject("Car");
         manager.CarPlayer.AddComponent<Rigidbody>();
-        typeof(GameManager).GetField("MapCanvas", BindingFlags.Instance | BindingFlags.NonPublic)!
-            .SetValue(manager, new GameObject("MapCanvas").AddComponent<Canvas>());
+        Level.LevelScene.SetPrivate(manager, "MapCanvas", new GameObject("MapCanvas").AddComponent<Canvas>());
 
         var box = new GameObject("RateBox");
         manager.RateBox = box.AddComponent<Canvas>();

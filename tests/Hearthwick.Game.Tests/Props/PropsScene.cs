@@ -56,7 +56,7 @@ public abstract class PropsScene : IDisposable
         car.AddComponent<Rigidbody>().UseGravity = false;
         gm.CarPlayer = car;
         gm.MoveCamera = new GameObject("MoveCamera").AddComponent<Camera>();
-        typeof(GameManager).GetField("MapCanvas", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(gm, mapCanvas);
+        Level.LevelScene.SetPrivate(gm, "MapCanvas", mapCanvas);
         return (gm, mapCanvas, player);
     }
 
