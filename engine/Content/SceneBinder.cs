@@ -29,6 +29,7 @@ internal sealed partial class SceneBinder
         var binder = new SceneBinder(loader, scene);
         var bindings = new List<ComponentBinding>();
         if (scene.Unreadable) return new ScenePlan(scene, bindings);
+        binder.BindPlacements();
         foreach (ObjectDraft obj in scene.AllObjects())
             foreach (ComponentDraft component in obj.Components)
             {

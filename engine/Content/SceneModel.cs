@@ -23,6 +23,14 @@ internal sealed class IdScope(IdScope? outer)
     }
 }
 
+/// <summary>A transform's "at": the place as written, and the object it names once the scene is checked.</summary>
+internal sealed class PlacementAt(string reference, ValueSource source)
+{
+    public string Reference { get; } = reference;
+    public ValueSource Source { get; } = source;
+    public ObjectDraft? Target { get; set; }
+}
+
 /// <summary>One object of a scene as read from its files, prefabs expanded and overrides applied.</summary>
 internal sealed class ObjectDraft(string name, ObjectDraft? parent, string file)
 {
@@ -35,6 +43,9 @@ internal sealed class ObjectDraft(string name, ObjectDraft? parent, string file)
     public Vector3 Position { get; set; }
     public Vector3 EulerDegrees { get; set; }
     public Vector3 Scale { get; set; } = Vector3.One;
+
+    /// <summary>Set when the transform names a place: position and rotation are then in that object's frame.</summary>
+    public PlacementAt? At { get; set; }
     public List<ComponentDraft> Components { get; } = new();
     public List<ObjectDraft> Children { get; } = new();
 

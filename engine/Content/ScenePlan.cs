@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Hearthwick.Engine.Core;
 
@@ -26,6 +27,7 @@ internal sealed class ScenePlan(SceneDraft scene, IReadOnlyList<ComponentBinding
             if (++done % objectsPerStep == 0) yield return (float)done / work;
         }
         ThrowIfAny(sceneName, errors);
+        PlaceAtTheirPlaces(all, built);
 
         foreach (ComponentBinding binding in Bindings)
         {
@@ -59,6 +61,23 @@ internal sealed class ScenePlan(SceneDraft scene, IReadOnlyList<ComponentBinding
                 errors.Add(c.File, draft.Path, null, $"{c.TypeName} could not be made: {cause.GetType().Name}: {cause.Message}");
             }
         }
+    }
+
+    /// <summary>Objects whose transform names a place go there, parents and places first (the check refused cycles).</summary>
+    private static void PlaceAtTheirPlaces(List<ObjectDraft> all, BuiltObjects built)
+    {
+        var placed = new HashSet<ObjectDraft>();
+        foreach (ObjectDraft draft in all) Place(draft, built, placed);
+    }
+
+    private static void Place(ObjectDraft draft, BuiltObjects built, HashSet<ObjectDraft> placed)
+    {
+        if (!placed.Add(draft)) return;
+        if (draft.Parent is not null) Place(draft.Parent, built, placed);
+        if (draft.At?.Target is not { } target) return;
+        for (ObjectDraft? d = target; d is not null; d = d.Parent) Place(d, built, placed);
+        Transform place = built.Objects[target].Transform, own = built.Objects[draft].Transform;
+        own.SetPositionAndRotation(place.TransformPoint(draft.Position), Quaternion.Normalize(place.Rotation * own.LocalRotation));
     }
 
     private static void Bind(ComponentBinding binding, BuiltObjects built, ErrorList errors)

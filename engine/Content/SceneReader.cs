@@ -12,7 +12,7 @@ internal sealed class SceneReader
     private static readonly string[] SceneKeys = ["objects", "include"];
     private static readonly string[] ObjectKeys = ["name", "id", "tag", "active", "layer", "transform", "components", "children"];
     private static readonly string[] InstanceKeys = ["prefab", "name", "id", "tag", "active", "layer", "transform", "components", "children", "overrides"];
-    private static readonly string[] TransformKeys = ["position", "rotation", "scale"];
+    private static readonly string[] TransformKeys = ["at", "position", "rotation", "scale"];
     private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
     private static readonly string[] ObjectOverrideKeys = ["active", "tag", "layer"];
 
@@ -125,7 +125,7 @@ internal sealed class SceneReader
             if (layer.ValueKind == JsonValueKind.Number && layer.TryGetInt32(out int l) && l is >= 0 and < 32) draft.Layer = l;
             else Errors.Add(file, draft.Path, "layer", $"expected a layer number 0..31, got {JsonValues.Describe(layer)}");
         }
-        if (e.TryGetProperty("transform", out JsonElement transform)) ReadTransform(transform, draft, file);
+        if (e.TryGetProperty("transform", out JsonElement transform)) ReadTransform(transform, draft, file, scope);
         if (e.TryGetProperty("components", out JsonElement components))
         {
             if (components.ValueKind != JsonValueKind.Array) Errors.Add(file, draft.Path, "components", $"expected a list of components, got {JsonValues.Describe(components)}");
@@ -162,10 +162,15 @@ internal sealed class SceneReader
         if (!scope.TryDeclare(text, draft)) Errors.Add(file, draft.Path, "id", $"duplicate id '{text}': already used by {scope.Find(text)!.Path}");
     }
 
-    private void ReadTransform(JsonElement t, ObjectDraft draft, string file)
+    private void ReadTransform(JsonElement t, ObjectDraft draft, string file, IdScope scope)
     {
-        if (t.ValueKind != JsonValueKind.Object) { Errors.Add(file, draft.Path, "transform", $"expected an object with position, rotation, scale; got {JsonValues.Describe(t)}"); return; }
+        if (t.ValueKind != JsonValueKind.Object) { Errors.Add(file, draft.Path, "transform", $"expected an object with at, position, rotation, scale; got {JsonValues.Describe(t)}"); return; }
         foreach (string err in JsonValues.UnknownKeys(t, TransformKeys)) Errors.Add(file, draft.Path, "transform", err);
+        if (t.TryGetProperty("at", out JsonElement at))
+        {
+            if (at.ValueKind == JsonValueKind.String && at.GetString()!.Length > 0) draft.At = new PlacementAt(at.GetString()!, new ValueSource(file, scope));
+            else Errors.Add(file, draft.Path, "transform.at", $"expected a reference to a place (\"#id\" or \"/Spots/Name\"), got {JsonValues.Describe(at)}");
+        }
         if (t.TryGetProperty("position", out JsonElement p))
         {
             if (JsonValues.TryVector3(p, out Vector3 v)) draft.Position = v;

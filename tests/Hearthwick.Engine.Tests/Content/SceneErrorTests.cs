@@ -69,6 +69,11 @@ public sealed class SceneErrorTests : IDisposable
           [], Scene, "Obj", "OnClick[0]", "takes Single, got the number 1e400" },
         { Probe("""{ "OnClick": [ { "target": "#b", "method": "Ping" } ] }""", extra: """, { "name": "B", "id": "b", "components": [ { "type": "TargetProbe" }, { "type": "OtherTarget" } ] }"""),
           [], Scene, "Obj", "OnClick[0]", "say which with \"component\"" },
+        // places named by a transform's "at"
+        { Objects("""[ { "name": "Obj", "transform": { "at": "/Spots/Nowhere" } } ]"""), [], Scene, "Obj", "transform.at", "no object at '/Spots/Nowhere'" },
+        { Objects("""[ { "name": "Obj", "transform": { "at": [1, 2, 3] } } ]"""), [], Scene, "Obj", "transform.at", "expected a reference to a place" },
+        { Objects("""[ { "name": "A", "id": "a", "transform": { "at": "#b" } }, { "name": "B", "id": "b", "transform": { "at": "#a" } } ]"""), [], Scene, "A", "transform.at", "placed by this object itself" },
+        { Objects("""[ { "name": "A", "transform": { "at": "./Inner" }, "children": [ { "name": "Inner" } ] } ]"""), [], Scene, "A", "transform.at", "placed by this object itself" },
         // ids, includes, prefabs
         { Objects("""[ { "name": "A", "id": "a" }, { "name": "B", "children": [ { "name": "C", "id": "a" } ] } ]"""), [], Scene, "B/C", "id", "duplicate id 'a': already used by A" },
         { """{ "include": ["levels/none.json"] }""", [], Scene, null, "include", "no file 'content/levels/none.json'" },

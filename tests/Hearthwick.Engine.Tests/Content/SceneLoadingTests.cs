@@ -49,6 +49,29 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectAtAPlaceStandsAsIfItWereThePlacesChildButKeepsItsParent()
+    {
+        _content.LoadObjects(
+            """
+            [ { "name": "Level", "transform": { "position": [0, 0, 10] }, "children": [
+                  { "name": "Spawn", "transform": { "at": "/Spots/Bench", "position": [0, 0, 2] } },
+                  { "name": "Turned", "transform": { "at": "#bench", "rotation": [0, 90, 0] }, "children": [ { "name": "Ahead", "transform": { "position": [0, 0, 1] } } ] },
+                  { "name": "OnTheMoved", "transform": { "at": "../Later" } },
+                  { "name": "Later", "transform": { "at": "#bench", "position": [0, 0, 1] } } ] },
+              { "name": "Spots", "children": [ { "name": "Bench", "id": "bench", "transform": { "position": [4, 0, -3], "rotation": [0, 90, 0] } } ] } ]
+            """);
+        Transform spawn = _content.Host.Find("Level/Spawn").Transform;
+        Assert.Same(_content.Host.Find("Level").Transform, spawn.Parent);
+        AssertNear(new Vector3(6, 0, -3), spawn.Position);                       // 2 m along the bench's facing (+X)
+        AssertNear(new Vector3(4, 0, -4), _content.Host.Find("Level/Turned/Ahead").Transform.Position);   // 90 + 90: facing -Z
+        AssertNear(_content.Host.Find("Level/Later").Transform.Position, _content.Host.Find("Level/OnTheMoved").Transform.Position);
+        AssertNear(new Vector3(5, 0, -3), _content.Host.Find("Level/Later").Transform.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
     public void PrefabsRegisteredInCodeArePlacedLikeFiles()
     {
         _content.Loader.Prefabs.Register("crate", Crate);
