@@ -58,7 +58,7 @@ public sealed class DisplayFixture : IDisposable
 
     public Dictionary<string, string?> ProcessEnvironment() => Display is null ? new() : new() { ["DISPLAY"] = Display };
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
         => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
