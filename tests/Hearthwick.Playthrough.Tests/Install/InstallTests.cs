@@ -45,7 +45,8 @@ public sealed class InstallTests : IDisposable
         Directory.CreateDirectory(Under("share/hearthwick"));
         File.WriteAllText(Under("share/hearthwick/prefs.json"), """{ "ints": { "SavedLevel": 12 } }""");
 
-        // As README says, with the build servers off so that none outlives the test holding its output open.
+        // README's command, plus: no restore (the tests' own build did it, and a restore would rewrite files that
+        // running tests share) and no build servers (one left running would hold this output open).
         var publish = Start("dotnet", repository, "publish", "app", "-c", "Release", "--no-restore", "--disable-build-servers", $"-p:InstallPrefix={_prefix}");
         Assert.True(publish.ExitCode == 0, publish.Output);
 
@@ -63,7 +64,8 @@ public sealed class InstallTests : IDisposable
 
         string icon = Under("share/icons/hicolor/256x256/apps/hearthwick.png");
         Assert.Equal(File.ReadAllBytes(WindowIconTests.IconFile), File.ReadAllBytes(icon));
-        Assert.Equal((256, 256), (PngImage.Load(icon).Width, PngImage.Load(icon).Height));
+        PngImage installed = PngImage.Load(icon);
+        Assert.Equal((256, 256), (installed.Width, installed.Height));
         Assert.True(File.Exists(Under("lib/hearthwick/hearthwick.png")), "the window's icon is not installed beside the program");
 
         Assert.False(File.Exists(Under("lib/hearthwick/left-from-an-older-version.dll")), "a file of the older install was left");

@@ -78,7 +78,7 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
     public async Task TheMouseClosesTheFullScreenAdAndCannotClickThroughIt()
     {
         RequireDisplay();
-        string? xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+        string? xdotool = DisplayFixture.FindOnPath("xdotool");
         if (xdotool is null || Display.Display is null)
             DisplayFixture.SkipUnlessRequired("the mouse is driven with xdotool on an X display; install xdotool to check it");
         string ready = Path.Combine(Dir, "ad-up.png");

@@ -1,4 +1,3 @@
-
 namespace Hearthwick.Playthrough.Tests.Window;
 
 /// <summary>The window tests share llvmpipe's threads and some of them time mouse clicks, so they run one at a time.</summary>

@@ -1,4 +1,3 @@
-
 namespace Hearthwick.Playthrough.Tests.Window;
 
 /// <summary>The program in its window: the lit test scene drawn the right way round, and screenshots from
