@@ -36,6 +36,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}' (is the display running and is OpenGL 3.3 available?).");
+        if (options.IconFile is not null && WindowIcon.Apply(options.IconFile) is { } noIcon)
+            world.Log.Warning($"The window has no icon: {noIcon}.");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);

@@ -5,6 +5,9 @@ public sealed class WindowOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Hearthwick";
+
+    /// <summary>The window's icon, a PNG; the program ships hearthwick.png beside itself.</summary>
+    public string? IconFile { get; init; } = Path.Combine(AppContext.BaseDirectory, "hearthwick.png");
     public int TargetFps { get; init; } = 60;
 
     /// <summary>When set, every frame advances the game by exactly this much (repeatable screenshots and

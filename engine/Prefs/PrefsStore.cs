@@ -54,7 +54,7 @@ public sealed class PrefsStore
 
     public void SetInt(string key, int value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        CheckKey(key);
         if (_ints.TryGetValue(key, out int old) && old == value) return;
         _floats.Remove(key);
         _ints[key] = value;
@@ -63,12 +63,28 @@ public sealed class PrefsStore
 
     public void SetFloat(string key, float value)
     {
-        ArgumentNullException.ThrowIfNull(key);
+        CheckKey(key);
         if (_floats.TryGetValue(key, out float old) && old.Equals(value)) return;
         _ints.Remove(key);
         _floats[key] = value;
         _changed = true;
     }
+
+    /// <summary>The file is UTF-8, where half of a surrogate pair has no spelling: such a key would be written as
+    /// U+FFFD and its value silently lost at the next start, so it is refused here.</summary>
+    private static void CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        for (int i = 0; i < key.Length; i++)
+        {
+            if (char.IsHighSurrogate(key[i]) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1])) i++;
+            else if (char.IsSurrogate(key[i]))
+                throw new ArgumentException($"The preference key \"{Escaped(key)}\" is not valid text: it holds half of a surrogate pair at index {i}.", nameof(key));
+        }
+    }
+
+    private static string Escaped(string key)
+        => string.Concat(key.Select(c => char.IsSurrogate(c) || char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
 
     public void DeleteAll()
     {

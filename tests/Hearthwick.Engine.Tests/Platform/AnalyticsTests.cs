@@ -27,7 +27,7 @@ public sealed class AnalyticsTests : PlatformFixture
     {
         Services.Analytics.DependencyOverride = AnalyticsDependencyStatus.UnavailableDataFolder;
         WaitFor(AnalyticsService.CheckDependenciesAsync().ContinueWith(task =>
-            Debug.LogError(string.Format("Could not resolve all analytics dependencies: {0}", task.Result))));
+            Debug.LogError(string.Format("Could not resolve all analytics dependencies: {0}", task.Result)), TestContext.Current.CancellationToken));
         Assert.True(Log.Contains("Could not resolve all analytics dependencies: UnavailableDataFolder", LogLevel.Error));
     }
 

@@ -4,7 +4,6 @@ using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Hosting;
 using Hearthwick.Engine.UI;
 using Hearthwick.Game;
-using Xunit.Abstractions;
 
 namespace Hearthwick.Playthrough.Tests.Autoplay;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Hearthwick.Playthrough.Tests.Window;
 using Xunit.Sdk;
+using Xunit.v3;
 
 namespace Hearthwick.Playthrough.Tests.Autoplay;
 
@@ -21,5 +22,8 @@ public sealed class LevelContentAttribute : DataAttribute
     public static string ContentFile(int level)
         => Path.Combine(AppProcess.RepositoryRoot(), "content", "levels", $"level-{level:00}.json");
 
-    public override IEnumerable<object[]> GetData(MethodInfo testMethod) => [[_level]];
+    public override ValueTask<IReadOnlyCollection<ITheoryDataRow>> GetData(MethodInfo testMethod, DisposalTracker disposalTracker)
+        => new([new TheoryDataRow(_level)]);
+
+    public override bool SupportsDiscoveryEnumeration() => true;
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Hearthwick.Playthrough.Tests.Window;
-using Xunit.Abstractions;
 
 namespace Hearthwick.Playthrough.Tests.Autoplay;
 

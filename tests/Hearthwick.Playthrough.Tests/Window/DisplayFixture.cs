@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Hearthwick.Playthrough.Tests.Window;
 
 /// <summary>
 /// A display for the window tests: the one this process has, or a private Xvfb started for the tests (and
-/// stopped after). Where neither can be had, <see cref="Missing"/> says why; tests then pass with that message,
-/// unless HEARTHWICK_REQUIRE_DISPLAY=1 makes them fail.
+/// stopped after). Where neither can be had, <see cref="Missing"/> says why; tests then report themselves
+/// skipped with that message, unless HEARTHWICK_REQUIRE_DISPLAY=1 makes them fail.
 /// </summary>
 public sealed class DisplayFixture : IDisposable
 {
@@ -46,9 +47,18 @@ public sealed class DisplayFixture : IDisposable
 
     public static bool Required => Environment.GetEnvironmentVariable("HEARTHWICK_REQUIRE_DISPLAY") == "1";
 
+    /// <summary>Ends the test as skipped for this reason, or as failed where HEARTHWICK_REQUIRE_DISPLAY=1
+    /// asks for every window test to run (CI), so a missing display can never pass for a drawn window.</summary>
+    [DoesNotReturn]
+    public static void SkipUnlessRequired(string why)
+    {
+        if (Required) Assert.Fail($"HEARTHWICK_REQUIRE_DISPLAY=1 but {why}.");
+        Assert.Skip($"Not run: {why}.");
+    }
+
     public Dictionary<string, string?> ProcessEnvironment() => Display is null ? new() : new() { ["DISPLAY"] = Display };
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
         => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Xunit.Abstractions;
 
 namespace Hearthwick.Playthrough.Tests.Window;
 
@@ -20,7 +19,7 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
     [Fact]
     public void MarkersGlowNearAndFarAndTheMinimapHidesWithItsCanvas()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         string shown = Path.Combine(Dir, "map.png"), hidden = Path.Combine(Dir, "no-map.png");
         AppProcess.Result r = Run("--scene", "EffectsTest", "--script", Script($"wait 0.6\nscreenshot \"{shown}\"\nkey M\nwait 0.2\nscreenshot \"{hidden}\"\n"));
         Assert.True(r.ExitCode == 0, r.All);
@@ -43,7 +42,7 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
     [Fact]
     public void BannersANoticeAndAFullScreenAdThatTheScriptCloses()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         string before = Path.Combine(Dir, "banners.png"), covered = Path.Combine(Dir, "ad.png"), after = Path.Combine(Dir, "closed.png");
         AppProcess.Result r = Run("--scene", "OverlayTest", "--script", Script($"""
             wait 1
@@ -78,25 +77,22 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
     [Fact]
     public async Task TheMouseClosesTheFullScreenAdAndCannotClickThroughIt()
     {
-        if (!HaveDisplay()) return;
-        string? xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+        RequireDisplay();
+        string? xdotool = DisplayFixture.FindOnPath("xdotool");
         if (xdotool is null || Display.Display is null)
-        {
-            Log.WriteLine("Not run: the mouse is driven with xdotool on an X display; install xdotool to check it.");
-            return;
-        }
+            DisplayFixture.SkipUnlessRequired("the mouse is driven with xdotool on an X display; install xdotool to check it");
         string ready = Path.Combine(Dir, "ad-up.png");
         string script = Script($"wait 0.3\nkey I\nwait 1\nscreenshot \"{ready}\"\nwait 6\nexpect-pref OverlayTestClicks 1\n");
         Task<AppProcess.Result> app = Task.Run(() => Run("--scene", "OverlayTest", "--script", script));
 
         var wait = Stopwatch.StartNew();
-        while (!File.Exists(ready) && !app.IsCompleted && wait.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
+        while (!File.Exists(ready) && !app.IsCompleted && wait.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50, TestContext.Current.CancellationToken);
         Assert.True(File.Exists(ready), "the ad never came up");
-        await Task.Delay(300);
+        await Task.Delay(300, TestContext.Current.CancellationToken);
         await Click(xdotool, 1130, 650);   // the game's Play button, under the ad
-        await Task.Delay(700);
+        await Task.Delay(700, TestContext.Current.CancellationToken);
         await Click(xdotool, 1240, 40);    // the ad's close button
-        await Task.Delay(700);
+        await Task.Delay(700, TestContext.Current.CancellationToken);
         await Click(xdotool, 1130, 650);   // Play again, now uncovered
 
         AppProcess.Result r = await app;
@@ -106,7 +102,7 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
     [Fact]
     public void TheGamesQuitClosesTheWindowAndKeepsThePreferences()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         AppProcess.Result r = Run("--scene", "OverlayTest", "--script", Script("wait 0.2\nkey Q\nwait 60\nexpect-scene Nowhere\n"));
         Assert.True(r.ExitCode == 0, r.All);
         Assert.DoesNotContain("step failed", r.Output);

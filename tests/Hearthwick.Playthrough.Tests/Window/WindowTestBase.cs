@@ -1,5 +1,3 @@
-using Xunit.Abstractions;
-
 namespace Hearthwick.Playthrough.Tests.Window;
 
 /// <summary>The window tests share llvmpipe's threads and some of them time mouse clicks, so they run one at a time.</summary>
@@ -33,13 +31,10 @@ public abstract class WindowTestBase : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>False (after saying why) when no display can be had and none is required.</summary>
-    protected bool HaveDisplay()
+    /// <summary>Skips the test, saying why, when no display can be had (fails it where one is required).</summary>
+    protected void RequireDisplay()
     {
-        if (Display.Missing is null) return true;
-        if (DisplayFixture.Required) Assert.Fail($"HEARTHWICK_REQUIRE_DISPLAY=1 but {Display.Missing}.");
-        Log.WriteLine($"Not run: {Display.Missing}. Install Xvfb or run under a display to check the window.");
-        return false;
+        if (Display.Missing is not null) DisplayFixture.SkipUnlessRequired($"{Display.Missing}; install Xvfb or run under a display to check the window");
     }
 
     protected AppProcess.Result Run(params string[] args)

@@ -1,5 +1,3 @@
-using Xunit.Abstractions;
-
 namespace Hearthwick.Playthrough.Tests.Window;
 
 /// <summary>The program in its window: the lit test scene drawn the right way round, and screenshots from
@@ -51,7 +49,7 @@ public sealed class WindowTests(DisplayFixture display, ITestOutputHelper log) :
     [Fact]
     public void TheTestSceneIsLitAndDrawnTheRightWayRound()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         string png = Path.Combine(Dir, "shots", "scene.png");
         AppProcess.Result r = Run("--scene", "WindowTest", "--screenshot", png, "--after", "0.5");
         Assert.True(r.ExitCode == 0, r.All);
@@ -61,7 +59,7 @@ public sealed class WindowTests(DisplayFixture display, ITestOutputHelper log) :
     [Fact]
     public void AScriptTakesScreenshotsInTheWindowAndChecksTheScene()
     {
-        if (!HaveDisplay()) return;
+        RequireDisplay();
         string png = Path.Combine(Dir, "mid-script.png");
         string script = Script($"expect-scene WindowTest\nwait 0.3\nscreenshot \"{png}\"\nexpect-active \"Red Box\"\n");
         AppProcess.Result r = Run("--scene", "WindowTest", "--script", script);
