@@ -55,12 +55,25 @@ public static class Characters
         GameObject root = Group(null, look.Name, Vector3.Zero);
         GameObject model = Group(root, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(look.Height / RigHeight);
-        bool child = look.Height < 1.4f;
+        bool child = look.Height < ChildHeightBelow;
         BuildRig(model, look, child);
         model.AddComponent<Animator>().ControllerName = AnimatorPresets.Character;
         root.AddComponent<BlobShadow>().Radius = 0.4f * look.Height / AdultHeight;
+        root.AddComponent<Likeness>().Portrait = Portraits.For(look);
         return root;
     }
+
+    /// <summary>Where the centre of the face is above the soles, standing.</summary>
+    public static float FaceHeight(CharacterLook look)
+    {
+        float head = look.Height < ChildHeightBelow ? ChildHead : AdultHead;
+        return (NeckHeight + 0.05f + head / 2) * look.Height / RigHeight;
+    }
+
+    private const float ChildHeightBelow = 1.4f, ChildHead = 0.32f, AdultHead = 0.26f;
+
+    /// <summary>The neck (the head part's pivot) above the soles in the unscaled rig: hips, waist, neck.</summary>
+    private const float NeckHeight = 0.88f + 0.06f + 0.46f;
 
     /// <summary>The rig in adult proportions (1.7 m); a child's is scaled down with a larger head.</summary>
     private static void BuildRig(GameObject model, CharacterLook look, bool child)
@@ -95,7 +108,7 @@ public static class Characters
             Ball(arm, "Hand", look.Skin, new(0, -0.56f, 0), 0.1f);
         }
 
-        float headSize = child ? 0.32f : 0.26f;
+        float headSize = child ? ChildHead : AdultHead;
         GameObject head = Group(body, "Head", new(0, 0.46f, 0));
         Ball(head, "Face", look.Skin, new(0, 0.05f + headSize / 2, 0), headSize);
         BuildFace(head, look, headSize);

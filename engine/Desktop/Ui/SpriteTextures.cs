@@ -1,12 +1,18 @@
+using Hearthwick.Engine.Rendering;
 using Hearthwick.Engine.UI;
 using Raylib_cs;
 
 namespace Hearthwick.Desktop.Ui;
 
-/// <summary>Textures of the named sprites, made at start-up from their drawn shapes (and for sprites registered later, when first seen).</summary>
+/// <summary>
+/// Textures of the named sprites, made at start-up from their drawn shapes (and for sprites registered later,
+/// when first seen). Pictures of 3D stages are drawn when one is first shown, together with every other
+/// picture of its stage not drawn yet, so a stage is built once.
+/// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, (Texture2D Texture, SpriteRaster Raster)> _textures = new();
+    private readonly PictureRenderer _pictures = new();
     private int _version = -1;
 
     public void Refresh()
@@ -14,12 +20,18 @@ internal sealed class SpriteTextures : IDisposable
         int version = Sprites.Version;
         if (version == _version) return;
         _version = version;
-        foreach (Sprite sprite in Sprites.All()) Get(sprite);
+        foreach (Sprite sprite in Sprites.All())
+            if (sprite.Picture is null) Get(sprite);
     }
 
     public (Texture2D Texture, SpriteRaster Raster) Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var entry)) return entry;
+        if (sprite.Picture is { } picture)
+        {
+            DrawPictures(picture.Stage);
+            return _textures[sprite];
+        }
         SpriteRaster raster = SpriteRasterizer.Rasterize(sprite);
         Texture2D texture = Upload(raster);
         if (!sprite.IsSliced && sprite.Shape != SpriteShape.Square)
@@ -31,6 +43,22 @@ internal sealed class SpriteTextures : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures[sprite] = (texture, raster);
         return (texture, raster);
+    }
+
+    private void DrawPictures(PictureStage stage)
+    {
+        Sprite[] pending = Sprites.All().Where(s => s.Picture?.Stage == stage && !_textures.ContainsKey(s)).ToArray();
+        Dictionary<Picture, byte[]> drawn = _pictures.Render(pending.Select(s => s.Picture!).Distinct().ToArray());
+        foreach (Sprite sprite in pending)
+        {
+            Picture picture = sprite.Picture!;
+            var raster = new SpriteRaster { Width = picture.Width, Height = picture.Height, Pixels = drawn[picture] };
+            Texture2D texture = Upload(raster);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            _textures[sprite] = (texture, raster);
+        }
     }
 
     private static unsafe Texture2D Upload(SpriteRaster raster)
@@ -53,5 +81,6 @@ internal sealed class SpriteTextures : IDisposable
     {
         foreach ((Texture2D texture, _) in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
+        _pictures.Dispose();
     }
 }
