@@ -132,8 +132,11 @@ public class PickCheckPoint : Behaviour
         StopMarker();
         gm.HideCanvas();
         // Read when the talk opens: the player's visible model is chosen by then.
-        _portraits[0] = SpeakerPortrait(0);
-        _portraits[1] = SpeakerPortrait(1);
+        if (DialoguePortrait)
+        {
+            _portraits[0] = SpeakerPortrait(0);
+            _portraits[1] = SpeakerPortrait(1);
+        }
         DialoguePanel.GameObject.SetActive(true);
         ShowLine(i);
         gm.MoveCamera.GameObject.SetActive(false);
