@@ -24,7 +24,7 @@ public static class PlacePictures
         ("CleaningRoom", new(11.6f, 2.4f, 8.4f), new(14.6f, 0.5f, 3.2f), 62f),
         ("LivingRoom", new(-2.6f, 2.4f, 0.6f), new(-10.0f, 0.6f, 5.0f), 62f),
         ("DiningHall", new(2.6f, 2.4f, 9.6f), new(10.0f, 0.6f, 15.0f), 62f),
-        ("Hall", new(0.0f, 2.3f, 12.0f), new(0.0f, 0.9f, 1.0f), 62f),
+        ("Hall", new(1.2f, 2.0f, 16.0f), new(-0.5f, 1.2f, 1.0f), 62f),
         ("HouseFront", new(3.0f, 3.2f, -15.0f), new(0.0f, 1.6f, 0.0f), 50f),
         ("BusStop", new(-5.0f, 2.6f, -14.0f), new(-12.0f, 1.0f, -7.3f), 50f),
         ("Garden", new(-2.0f, 2.6f, -9.0f), new(-9.0f, 0.4f, -4.6f), 55f),
