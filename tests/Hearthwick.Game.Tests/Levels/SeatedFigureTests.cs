@@ -27,14 +27,42 @@ public sealed class SeatedFigureTests
         using var scene = new GameplaySceneFixture(level);
         GameObject figure = FindSeated(scene, level, figurePath);
         for (Transform? t = figure.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
-        scene.Host.Step(3);
+        scene.Host.Step(30);
 
+        AssertSeated(figure, $"{figurePath} of level {level}");
+    }
+
+    public static TheoryData<int, string> PlayerSeats => new()
+    {
+        { 6, "Seat" },
+        { 13, "Seat" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayerSeats))]
+    public void The_grandmother_seated_at_a_levels_seat_rests_on_it(int level, string seatPath)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        Transform seat = scene.Level(level).Transform.Find(seatPath)!;
+        GameObject player = scene.Host.Find("Player");
+        player.GetComponent<CharacterController>()!.Enabled = false;
+        player.Transform.Position = seat.Position;
+        player.Transform.Rotation = seat.Rotation;
+        GameObject model = player.GetComponent<PlayerAnimationC>()!.mainModel!;
+        Hearthwick.Game.ModelAnimator.Find(model)!.Play("Sitt");
+        scene.Host.Step(30);
+
+        AssertSeated(player.GetComponentsInChildren<Transform>().First(t => t.GameObject.Name == "Model").Parent!.GameObject, $"the grandmother at {seatPath} of level {level}");
+    }
+
+    private static void AssertSeated(GameObject figure, string what)
+    {
         Bounds seatedOn = PartsBounds(figure, "Pelvis", "Thigh");
         Vector3 hips = figure.Transform.Find("Model/Hips")!.Position;
         MeshRenderer seat = SeatUnder(figure, hips);
         float seatTop = seat.Bounds.Max.Y;
         Assert.True(MathF.Abs(seatedOn.Min.Y - seatTop) <= Tolerance,
-            $"{figurePath} of level {level} sits at {seatedOn.Min.Y:0.000} m on '{seat.GameObject.Path}', whose top is at {seatTop:0.000} m.");
+            $"{what} sits at {seatedOn.Min.Y:0.000} m on '{seat.GameObject.Path}', whose top is at {seatTop:0.000} m.");
 
         Bounds shins = PartsBounds(figure, "Shin", "Shoe");
         foreach (MeshRenderer other in Furniture(figure))
@@ -43,9 +71,9 @@ public sealed class SeatedFigureTests
             bool overlaps = shins.Min.X < b.Max.X - Tolerance && shins.Max.X > b.Min.X + Tolerance
                 && shins.Min.Z < b.Max.Z - Tolerance && shins.Max.Z > b.Min.Z + Tolerance
                 && shins.Min.Y < b.Max.Y - Tolerance && shins.Max.Y > b.Min.Y + Tolerance;
-            Assert.False(overlaps, $"The shins of {figurePath} of level {level} pass through '{other.GameObject.Path}'.");
+            Assert.False(overlaps, $"The shins of {what} pass through '{other.GameObject.Path}'.");
         }
-        Assert.True(shins.Min.Y >= -0.01f, $"The feet of {figurePath} of level {level} reach {shins.Min.Y:0.000} m, below the floor.");
+        Assert.True(shins.Min.Y >= -0.01f, $"The feet of {what} reach {shins.Min.Y:0.000} m, below the floor.");
     }
 
     private static GameObject FindSeated(GameplaySceneFixture scene, int level, string path)
@@ -77,7 +105,7 @@ public sealed class SeatedFigureTests
         MeshRenderer? seat = Furniture(figure)
             .Where(r => hips.X > r.Bounds.Min.X && hips.X < r.Bounds.Max.X && hips.Z > r.Bounds.Min.Z && hips.Z < r.Bounds.Max.Z && r.Bounds.Max.Y < hips.Y + 0.3f)
             .OrderByDescending(r => r.Bounds.Max.Y).FirstOrDefault();
-        Assert.True(seat is not null, $"Nothing lies under the hips of '{figure.Path}' at {hips}.");
+        Assert.True(seat is not null, $"Nothing lies under the hips of '{figure.Path}' (standing at {figure.Transform.Position}) at {hips}.");
         return seat!;
     }
 }
