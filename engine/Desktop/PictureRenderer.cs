@@ -26,6 +26,7 @@ internal sealed unsafe class PictureRenderer : IDisposable
         {
             foreach (IGrouping<PictureStage, Picture> stage in pictures.GroupBy(p => p.Stage))
             {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
                 using var scratch = new GameHost();
                 Camera camera = scratch.Build(() =>
                 {
@@ -35,6 +36,7 @@ internal sealed unsafe class PictureRenderer : IDisposable
                 camera.Depth = float.MaxValue;
                 scratch.Step();
                 foreach (Picture picture in stage) done[picture] = Photograph(scratch.World, camera, picture);
+                previous?.Log.Info($"Drew {stage.Count()} pictures of '{stage.Key.Name}' in {clock.ElapsedMilliseconds} ms.");
             }
         }
         finally
