@@ -33,7 +33,7 @@ public static class Portraits
             int index = Place(look);
             int sameName = ByLook.Keys.Count(l => l.Name == look.Name);
             string name = "Portrait" + look.Name + (sameName == 0 ? "" : (sameName + 1).ToString());
-            Vector3 face = new(index * Spacing, FaceHeight(look), 0);
+            Vector3 face = new(index * Spacing, Characters.FaceHeight(look), 0);
             float reach = 0.62f * look.Height / Characters.AdultHeight;
             var picture = new Picture(Stage, face + Vector3.Normalize(new(0.35f, 0.12f, 1f)) * Distance(reach, 26f), face - new Vector3(0, reach * 0.12f, 0), PortraitSize, PortraitSize)
             {
@@ -68,9 +68,6 @@ public static class Portraits
             return Figures[look] = sprite;
         }
     }
-
-    /// <summary>Where the face's centre is above the soles.</summary>
-    public static float FaceHeight(CharacterLook look) => Characters.FaceHeight(look);
 
     private static int Place(CharacterLook look)
     {

@@ -1,3 +1,4 @@
+using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 using Hearthwick.Engine.UI;
 using Raylib_cs;
@@ -48,11 +49,19 @@ internal sealed class SpriteTextures : IDisposable
     private void DrawPictures(PictureStage stage)
     {
         Sprite[] pending = Sprites.All().Where(s => s.Picture?.Stage == stage && !_textures.ContainsKey(s)).ToArray();
-        Dictionary<Picture, byte[]> drawn = _pictures.Render(pending.Select(s => s.Picture!).Distinct().ToArray());
+        Dictionary<Picture, byte[]> drawn;
+        try { drawn = _pictures.Render(pending.Select(s => s.Picture!).Distinct().ToArray()); }
+        catch (Exception e)
+        {
+            // A stage that cannot be built leaves its pictures blank rather than stopping the interface.
+            World.Current?.Log.Error($"The pictures of stage '{stage.Name}' could not be drawn; they stay blank: {e}");
+            drawn = new Dictionary<Picture, byte[]>();
+        }
         foreach (Sprite sprite in pending)
         {
             Picture picture = sprite.Picture!;
-            var raster = new SpriteRaster { Width = picture.Width, Height = picture.Height, Pixels = drawn[picture] };
+            byte[] pixels = drawn.TryGetValue(picture, out byte[]? p) ? p : new byte[picture.Width * picture.Height * 4];
+            var raster = new SpriteRaster { Width = picture.Width, Height = picture.Height, Pixels = pixels };
             Texture2D texture = Upload(raster);
             Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
