@@ -62,7 +62,7 @@ public static class GameContent
     }
 
     /// <summary>The grandmothers the player screen offers, in card order: her three models and her mother.</summary>
-    public static readonly CharacterLook[] GrandmotherCards =
+    private static readonly CharacterLook[] GrandmotherCards =
         [Characters.Grandmother, Characters.GrandmotherOuting, Characters.GrandmotherDressed, Characters.GreatGrandmother];
 
     /// <summary>Pictures the front end names (the portraits register themselves as the characters are built).</summary>
