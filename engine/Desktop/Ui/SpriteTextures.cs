@@ -7,22 +7,35 @@ namespace Hearthwick.Desktop.Ui;
 
 /// <summary>
 /// Textures of the named sprites, made at start-up from their drawn shapes (and for sprites registered later,
-/// when first seen). Pictures of 3D stages are drawn when one is first shown, together with every other
-/// picture of its stage not drawn yet, so a stage is built once.
+/// when first seen). Pictures of 3D stages are drawn a stage at a time, every picture of the stage together
+/// so that it is built once: ahead of time, one stage a frame from the first frames on, or at once when one
+/// is shown before its turn.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
     private readonly Dictionary<Sprite, (Texture2D Texture, SpriteRaster Raster)> _textures = new();
     private readonly PictureRenderer _pictures = new();
     private int _version = -1;
+    private bool _picturesPending;
 
     public void Refresh()
     {
         int version = Sprites.Version;
         if (version == _version) return;
         _version = version;
+        _picturesPending = true;
         foreach (Sprite sprite in Sprites.All())
             if (sprite.Picture is null) Get(sprite);
+    }
+
+    /// <summary>Draws the pictures of the next stage not drawn yet, if any (in the frame's drawing, where the
+    /// off-screen targets can be used), so a conversation does not stall on its first portrait.</summary>
+    public void DrawAheadOfTime()
+    {
+        if (!_picturesPending) return;
+        Sprite? next = Sprites.All().FirstOrDefault(s => s.Picture is not null && !_textures.ContainsKey(s));
+        if (next is null) _picturesPending = false;
+        else DrawPictures(next.Picture!.Stage);
     }
 
     public (Texture2D Texture, SpriteRaster Raster) Get(Sprite sprite)
