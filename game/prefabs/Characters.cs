@@ -67,21 +67,26 @@ public static class Characters
     public static float FaceHeight(CharacterLook look)
     {
         float head = look.Height < ChildHeightBelow ? ChildHead : AdultHead;
-        return (NeckHeight + 0.05f + head / 2) * look.Height / RigHeight;
+        return (NeckHeight + FaceAboveNeck(head)) * look.Height / RigHeight;
     }
+
+    /// <summary>The face ball's centre above the neck, for a head of that size.</summary>
+    private static float FaceAboveNeck(float headSize) => 0.05f + headSize / 2;
 
     /// <summary>Hip joint to knee and knee to sole in the unscaled rig (0.8 together, as the whole leg).</summary>
     private const float ThighLength = 0.42f, ShinLength = 0.38f;
 
     private const float ChildHeightBelow = 1.4f, ChildHead = 0.32f, AdultHead = 0.26f;
 
-    /// <summary>The neck (the head part's pivot) above the soles in the unscaled rig: hips, waist, neck.</summary>
-    private const float NeckHeight = 0.88f + 0.06f + 0.46f;
+    /// <summary>In the unscaled rig: the hips above the soles, the waist above the hips, the neck above the waist.</summary>
+    private const float HipsHeight = 0.88f, WaistRise = 0.06f, NeckRise = 0.46f;
+
+    private const float NeckHeight = HipsHeight + WaistRise + NeckRise;
 
     /// <summary>The rig in adult proportions (1.7 m); a child's is scaled down with a larger head.</summary>
     private static void BuildRig(GameObject model, CharacterLook look, bool child)
     {
-        GameObject hips = Group(model, "Hips", new(0, 0.88f, 0));
+        GameObject hips = Group(model, "Hips", new(0, HipsHeight, 0));
         Box(hips, "Pelvis", look.Wear == LowerWear.Trousers ? look.Lower : look.Top, new(0, 0, 0), new(0.36f, 0.18f, 0.22f));
 
         foreach (float side in new[] { -1f, 1f })
@@ -101,7 +106,7 @@ public static class Characters
             Cone(hips, "Skirt", look.Lower, new(0, -length / 2 + 0.05f, 0), 0.56f, length);
         }
 
-        GameObject body = Group(hips, "Body", new(0, 0.06f, 0));
+        GameObject body = Group(hips, "Body", new(0, WaistRise, 0));
         Box(body, "Torso", look.Top, new(0, 0.24f, 0), new(0.4f, 0.48f, 0.24f));
         Box(body, "Shoulders", look.Top, new(0, 0.44f, 0), new(0.48f, 0.1f, 0.24f));
         if (look.Apron is { } apron) Box(body, "Apron", apron, new(0, 0.12f, 0.125f), new(0.34f, 0.4f, 0.02f));
@@ -115,15 +120,15 @@ public static class Characters
         }
 
         float headSize = child ? ChildHead : AdultHead;
-        GameObject head = Group(body, "Head", new(0, 0.46f, 0));
-        Ball(head, "Face", look.Skin, new(0, 0.05f + headSize / 2, 0), headSize);
+        GameObject head = Group(body, "Head", new(0, NeckRise, 0));
+        Ball(head, "Face", look.Skin, new(0, FaceAboveNeck(headSize), 0), headSize);
         BuildFace(head, look, headSize);
         BuildHair(head, look, headSize);
     }
 
     private static void BuildFace(GameObject head, CharacterLook look, float size)
     {
-        float cy = 0.05f + size / 2, front = size * 0.46f;
+        float cy = FaceAboveNeck(size), front = size * 0.46f;
         Ball(head, "EyeL", "eye", new(-size * 0.18f, cy + size * 0.06f, front), size * 0.12f);
         Ball(head, "EyeR", "eye", new(size * 0.18f, cy + size * 0.06f, front), size * 0.12f);
         Box(head, "Mouth", "mouth", new(0, cy - size * 0.2f, front - 0.005f), new(size * 0.28f, size * 0.05f, size * 0.05f));
@@ -133,8 +138,8 @@ public static class Characters
         if (look.Glasses) BuildGlasses(head, size, cy + size * 0.06f);
     }
 
-    /// <summary>Two thin gold rims just in front of the eyes, a bridge resting on the nose and arms running
-    /// back along the sides of the head, all within a few millimetres of the face.</summary>
+    /// <summary>Two thin gold rims just in front of the eyes, a bridge between them and arms running back
+    /// along the sides of the head, all within a few millimetres of the face.</summary>
     private static void BuildGlasses(GameObject head, float size, float eyeY)
     {
         GameObject glasses = Group(head, "Glasses", new(0, eyeY, 0));
@@ -160,7 +165,7 @@ public static class Characters
 
     private static void BuildHair(GameObject head, CharacterLook look, float size)
     {
-        float cy = 0.05f + size / 2;
+        float cy = FaceAboveNeck(size);
         if (look.HairStyle == HairStyle.Bald)
         {
             Ellipsoid(head, "Hair", look.Hair, new(0, cy - size * 0.05f, -size * 0.08f), new(size * 1.04f, size * 0.6f, size * 0.9f));
