@@ -57,7 +57,19 @@ public static class GameContent
         assets.RegisterProvider(MakeMaterial);
         var loader = new SceneLoader(contentDirectory, types, assets);
         WorldContent.Register(loader);
+        RegisterPictures();
         return loader;
+    }
+
+    /// <summary>The grandmothers the player screen offers, in card order: her three models and her mother.</summary>
+    private static readonly CharacterLook[] GrandmotherCards =
+        [Characters.Grandmother, Characters.GrandmotherOuting, Characters.GrandmotherDressed, Characters.GreatGrandmother];
+
+    /// <summary>Pictures the front end names (the portraits register themselves as the characters are built).</summary>
+    private static void RegisterPictures()
+    {
+        PlacePictures.Register();
+        foreach (CharacterLook look in GrandmotherCards) Portraits.Figure(look);
     }
 
     /// <summary>A clip the running world registered, else a built-in character clip.</summary>

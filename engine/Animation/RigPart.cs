@@ -9,6 +9,7 @@ namespace Hearthwick.Engine.Animation;
 ///       Head        pivot at the neck
 ///       ArmL, ArmR  pivots at the shoulders, hanging down along -Y (ArmL on the -X side)
 ///     LegL, LegR    pivots at the hip joints, hanging down along -Y
+///       KneeL, KneeR  pivots at the knees (X above zero bends the shin back, as a knee bends)
 /// </code>
 /// Props use "Hinge" (a door leaf, turned about Y), "Drum" (a washing-machine drum, spun about Z) and
 /// "Pivot" (a swing seat, swung about X). Parts are found by name anywhere below the Animator's object;
@@ -31,11 +32,13 @@ public enum RigPart
     Hinge,
     Drum,
     Pivot,
+    KneeL,
+    KneeR,
 }
 
 public static class RigParts
 {
-    public const int Count = 10;
+    public const int Count = 12;
 
     private static readonly string[] Names = Enum.GetNames<RigPart>();
 

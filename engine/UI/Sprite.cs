@@ -23,6 +23,8 @@ public enum SpriteShape
     IconSound,
     IconGear,
     IconCoin,
+    /// <summary>A still of a 3D stage (<see cref="Sprite.Picture"/>), drawn by the backend into a texture when first shown.</summary>
+    Picture,
 }
 
 /// <summary>A named picture made in code. Rounded rectangles stretch by nine slices so their corners stay round.</summary>
@@ -37,6 +39,12 @@ public sealed class Sprite
         Shadow = shadow;
     }
 
+    /// <summary>A sprite showing a picture of a 3D stage.</summary>
+    public Sprite(string name, Rendering.Picture picture) : this(name, SpriteShape.Picture)
+    {
+        Picture = picture;
+    }
+
     public string Name { get; }
 
     public SpriteShape Shape { get; }
@@ -46,6 +54,9 @@ public sealed class Sprite
 
     /// <summary>Width of the soft shadow around a rounded rectangle, in reference pixels; drawn outside the rectangle.</summary>
     public float Shadow { get; }
+
+    /// <summary>What a <see cref="SpriteShape.Picture"/> sprite shows.</summary>
+    public Rendering.Picture? Picture { get; }
 
     public bool IsSliced => Shape == SpriteShape.RoundedRect;
 

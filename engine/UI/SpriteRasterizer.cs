@@ -15,6 +15,7 @@ public static class SpriteRasterizer
     {
         SpriteShape.Square => Solid(4),
         SpriteShape.RoundedRect => RoundedRect(sprite),
+        SpriteShape.Picture => throw new ArgumentException($"Sprite '{sprite.Name}' is a picture of a 3D stage; the backend draws it, it is not rasterized.", nameof(sprite)),
         _ => Icon(Shape(sprite.Shape)),
     };
 

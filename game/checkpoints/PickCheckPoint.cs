@@ -6,6 +6,7 @@ using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Effects;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.UI;
+using Hearthwick.Game.Prefabs;
 
 namespace Hearthwick.Game;
 
@@ -53,6 +54,10 @@ public class PickCheckPoint : Behaviour
     [SceneField] private Text? DialogueSpeaker = null;
     /// <summary>The names of speaker 0 and speaker 1 for <see cref="DialogueSpeaker"/>.</summary>
     [SceneField] private string[] SpeakerNames = [];
+    /// <summary>Shows the portrait of who says the current line (the <see cref="Likeness"/> of the speaker's
+    /// visible model); when not set, the image named "DialoguePortrait" inside the panel.</summary>
+    [SceneField] private Image? DialoguePortrait = null;
+    private readonly Sprite?[] _portraits = new Sprite?[2];
 
     private enum Stage { Armed, Waiting, Talking, Over }
 
@@ -71,7 +76,20 @@ public class PickCheckPoint : Behaviour
         OpponentDialogueCamera = DialogueCamera(1);
         CharacterAnimators[0] = SpeakerAnimator(0, includeInactive: true);
         CharacterAnimators[1] = SpeakerAnimator(1, includeInactive: false);
+        if (!DialoguePortrait && DialoguePanel) DialoguePortrait = FindPortraitImage(DialoguePanel.Transform);
     }
+
+    private static Image? FindPortraitImage(Transform parent)
+    {
+        foreach (Transform child in parent.Children)
+        {
+            if (child.GameObject.Name == PortraitImage) return child.GameObject.GetComponent<Image>();
+            if (FindPortraitImage(child) is { } found) return found;
+        }
+        return null;
+    }
+
+    private const string PortraitImage = "DialoguePortrait";
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -113,6 +131,12 @@ public class PickCheckPoint : Behaviour
         gm.TriggerParticle = GameObject;
         StopMarker();
         gm.HideCanvas();
+        // Read when the talk opens: the player's visible model is chosen by then.
+        if (DialoguePortrait)
+        {
+            _portraits[0] = SpeakerPortrait(0);
+            _portraits[1] = SpeakerPortrait(1);
+        }
         DialoguePanel.GameObject.SetActive(true);
         ShowLine(i);
         gm.MoveCamera.GameObject.SetActive(false);
@@ -194,6 +218,17 @@ public class PickCheckPoint : Behaviour
     {
         DialogueText.Value = dialogue[line]?.DialogueStatment ?? "";
         if (DialogueSpeaker) DialogueSpeaker!.Value = line % 2 < SpeakerNames.Length ? SpeakerNames[line % 2] : "";
+        if (DialoguePortrait && _portraits[line % 2] is { } portrait) DialoguePortrait!.Sprite = portrait;
+    }
+
+    private Sprite? SpeakerPortrait(int speakerIndex)
+    {
+        if (!(speakerIndex < DialogueCharactes.Length && DialogueCharactes[speakerIndex])) return null;
+        GameObject speaker = DialogueCharactes[speakerIndex].GameObject;
+        Sprite? portrait = speaker.GetComponentInChildren<Likeness>(includeInactive: false)?.Portrait;
+        if (portrait is null)
+            Debug.LogError($"PickCheckPoint on '{GameObject.Path}': speaker {speakerIndex} '{speaker.Path}' has no Likeness with a portrait on a visible part, so the box keeps the portrait it shows.");
+        return portrait;
     }
 
     private Transform? Speaker(int index)

@@ -23,6 +23,12 @@ public class CLManager : Behaviour
     [MinLength(35)] public Sprite[] levelIcons = [];
     public Sprite? lockImage;
     [SceneRequired] public GameObject levelCanvas = null!;
+    /// <summary>The tint of a locked level's image (a picture's own colours stay untinted).</summary>
+    [SceneField] private Color lockedTint = Color.White;
+
+    /// <summary>Optional children of a level button, switched on for the state it is in: played through,
+    /// the one to play next, or locked.</summary>
+    public const string DoneBadge = "Done", CurrentBadge = "Current", LockedBadge = "Locked";
 
     protected override void Start()
     {
@@ -32,7 +38,12 @@ public class CLManager : Behaviour
         for (int i = 0; i < grid.ChildCount; i++)
         {
             int saved = PlayerPrefs.GetInt(PrefKeys.SavedLevel);
-            Image? image = grid.GetChild(i).GameObject.GetComponent<Image>();
+            Transform button = grid.GetChild(i);
+            Image? image = button.GameObject.GetComponent<Image>();
+            ShowBadge(button, DoneBadge, i < saved);
+            ShowBadge(button, CurrentBadge, i == saved);
+            ShowBadge(button, LockedBadge, i > saved);
+            if (image != null) image!.Color = i > saved ? lockedTint : Color.White;
             if (saved >= i)
             {
                 if (i >= levelIcons.Length)
@@ -45,6 +56,11 @@ public class CLManager : Behaviour
             }
             else if (image != null) image!.Sprite = lockImage;
         }
+    }
+
+    private static void ShowBadge(Transform button, string name, bool on)
+    {
+        if (button.Find(name) is { } badge) badge.GameObject.SetActive(on);
     }
 
     protected override void Update()

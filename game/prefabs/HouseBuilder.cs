@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.Rendering;
 using static Hearthwick.Game.Prefabs.Shapes;
 using static Hearthwick.Game.Prefabs.WorldParts;
 using M = Hearthwick.Game.Prefabs.WorldMap;
@@ -18,6 +19,7 @@ public static class HouseBuilder
         BuildWalls(shell);
         BuildPorch(shell);
         BuildWindows(shell);
+        BuildCeilings(shell);
         MarkStatic(shell);
 
         BuildDoors(Group(house, "Doors", Vector3.Zero));
@@ -59,33 +61,44 @@ public static class HouseBuilder
         Slab(floors, "Foundation", new Area("Foundation", -16.2f, -0.2f, 16.2f, 18.2f), "brick", -0.02f, "TerrianCollider", 0.4f);
     }
 
+    /// <summary>A ceiling over every room, facing down only: from inside a room is closed over, while the
+    /// cameras flying above look straight through it (its back face is never drawn). It glows evenly at its
+    /// own colour, since no sun reaches a ceiling.</summary>
+    private static void BuildCeilings(GameObject shell)
+    {
+        GameObject ceilings = Group(shell, "Ceilings", Vector3.Zero);
+        foreach (Area room in M.Rooms)
+            Part(ceilings, room.Name + "Ceiling", PrimitiveMesh.Plane, "ceiling", new(room.Center.X, M.WallHeight - 0.005f, room.Center.Z),
+                new(room.Width / 10f, 1f, room.Depth / 10f), new Vector3(180f, 0f, 0f));
+    }
+
     private static void BuildWalls(GameObject shell)
     {
         GameObject walls = Group(shell, "Walls", Vector3.Zero);
         const string outer = "outerwall";
         // The front (Z = 0) and the back (Z = 18).
-        Walls.AlongX(walls, "FrontLiving", 0, -16, -2, outer, "cream");
-        Walls.AlongX(walls, "FrontHall", 0, -2, 2, outer, "cream");
-        Walls.AlongX(walls, "FrontKitchen", 0, 2, 11, outer, "sage");
-        Walls.AlongX(walls, "FrontCleaning", 0, 11, 16, outer, "skywall");
-        Walls.AlongX(walls, "BackGrandmother", 18, -16, -8, "rose", outer);
-        Walls.AlongX(walls, "BackKids", 18, -8, -2, "skywall", outer);
-        Walls.AlongX(walls, "BackHall", 18, -2, 2, "cream", outer);
-        Walls.AlongX(walls, "BackDining", 18, 2, 16, "peach", outer);
-        Walls.AlongZ(walls, "WestLiving", -16, 0, 8, outer, "cream");
-        Walls.AlongZ(walls, "WestGrandmother", -16, 8, 18, outer, "rose");
-        Walls.AlongZ(walls, "EastCleaning", 16, 0, 9, "skywall", outer);
-        Walls.AlongZ(walls, "EastDining", 16, 9, 18, "peach", outer);
+        Walls.AlongX(walls, "FrontLiving", 0, -16, -2, outer, "cream", ends: WallEnds.Start);
+        Walls.AlongX(walls, "FrontHall", 0, -2, 2, outer, "cream", ends: WallEnds.None);
+        Walls.AlongX(walls, "FrontKitchen", 0, 2, 11, outer, "sage", ends: WallEnds.None);
+        Walls.AlongX(walls, "FrontCleaning", 0, 11, 16, outer, "skywall", ends: WallEnds.End);
+        Walls.AlongX(walls, "BackGrandmother", 18, -16, -8, "rose", outer, ends: WallEnds.Start);
+        Walls.AlongX(walls, "BackKids", 18, -8, -2, "skywall", outer, ends: WallEnds.None);
+        Walls.AlongX(walls, "BackHall", 18, -2, 2, "cream", outer, ends: WallEnds.None);
+        Walls.AlongX(walls, "BackDining", 18, 2, 16, "peach", outer, ends: WallEnds.End);
+        Walls.AlongZ(walls, "WestLiving", -16, 0, 8, outer, "cream", ends: WallEnds.Start);
+        Walls.AlongZ(walls, "WestGrandmother", -16, 8, 18, outer, "rose", ends: WallEnds.End);
+        Walls.AlongZ(walls, "EastCleaning", 16, 0, 9, "skywall", outer, ends: WallEnds.Start);
+        Walls.AlongZ(walls, "EastDining", 16, 9, 18, "peach", outer, ends: WallEnds.End);
         // Inside.
-        Walls.AlongZ(walls, "HallLiving", -2, 0, 8, "cream", "cream");
-        Walls.AlongZ(walls, "HallKids", -2, 8, 18, "skywall", "cream");
-        Walls.AlongX(walls, "LivingGrandmother", 8, -16, -8, "cream", "rose");
-        Walls.AlongX(walls, "LivingKids", 8, -8, -2, "cream", "skywall");
+        Walls.AlongZ(walls, "HallLiving", -2, 0, 8, "cream", "cream", ends: WallEnds.Start);
+        Walls.AlongZ(walls, "HallKids", -2, 8, 18, "skywall", "cream", ends: WallEnds.End);
+        Walls.AlongX(walls, "LivingGrandmother", 8, -16, -8, "cream", "rose", ends: WallEnds.Start);
+        Walls.AlongX(walls, "LivingKids", 8, -8, -2, "cream", "skywall", ends: WallEnds.End);
         Walls.AlongZ(walls, "GrandmotherKids", -8, 8, 18, "rose", "skywall");
-        Walls.AlongZ(walls, "HallKitchen", 2, 0, 9, "cream", "sage");
-        Walls.AlongZ(walls, "HallDining", 2, 9, 18, "cream", "peach");
-        Walls.AlongX(walls, "KitchenDining", 9, 2, 11, "sage", "peach");
-        Walls.AlongX(walls, "CleaningDining", 9, 11, 16, "skywall", "peach");
+        Walls.AlongZ(walls, "HallKitchen", 2, 0, 9, "cream", "sage", ends: WallEnds.Start);
+        Walls.AlongZ(walls, "HallDining", 2, 9, 18, "cream", "peach", ends: WallEnds.End);
+        Walls.AlongX(walls, "KitchenDining", 9, 2, 11, "sage", "peach", ends: WallEnds.Start);
+        Walls.AlongX(walls, "CleaningDining", 9, 11, 16, "skywall", "peach", ends: WallEnds.End);
         Walls.AlongZ(walls, "KitchenCleaning", 11, 0, 9, "sage", "skywall");
 
         // Skirting along the outside so the house sits on the ground rather than floating on it.
@@ -96,7 +109,9 @@ public static class HouseBuilder
     {
         GameObject porch = Group(shell, "Porch", Vector3.Zero);
         Slab(porch, "Deck", M.Porch, "oak", 0f, "TerrianCollider", 0.2f, 1f);
-        Box(porch, "Roof", "roof", new(0, 2.95f, -1.45f), new(8.6f, 0.14f, 3.3f));
+        // The roof stops at the wall's outer face and below its top, so none of it shows inside the house.
+        float wallFace = -M.WallThickness / 2;
+        Box(porch, "Roof", "roof", new(0, 2.9f, (wallFace - 3.1f) / 2), new(8.6f, 0.14f, wallFace + 3.1f));
         foreach (float x in new[] { -3.8f, 3.8f })
         {
             GameObject post = Box(porch, x < 0 ? "PostW" : "PostE", "white", new(x, 1.45f, -2.8f), new(0.16f, 2.9f, 0.16f));

@@ -55,6 +55,8 @@ public static class Palette
         Add("treelight", "#6FAE4B");
         Add("trunk", "#6B4A2E");
         Add("lamp", "#FFF1C9", emissive: true);
+        Add("ceiling", "#CFC2AC", emissive: true);
+        Add("fargrass", "#79B356");
         Add("track", "#C4603F");
         Add("field", "#5FA845", "stripes", 8f, 1f);
         Add("chalk", "#FAFAF5");

@@ -119,6 +119,9 @@ public static class PrefabJson
                 if (!source.PlayOnAwake) json.WriteBoolean(nameof(AudioSource.PlayOnAwake), false);
                 if (source.Loop) json.WriteBoolean(nameof(AudioSource.Loop), true);
                 break;
+            case Likeness likeness:
+                if (likeness.Portrait is { } portrait) json.WriteString(nameof(Likeness.Portrait), "@" + portrait.Name);
+                break;
             case OnOffEnv sensor:
                 if (sensor.OpenDoor) json.WriteBoolean(nameof(OnOffEnv.OpenDoor), true);
                 break;

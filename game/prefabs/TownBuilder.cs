@@ -15,6 +15,8 @@ public static class TownBuilder
     {
         GameObject ground = Group(null, "Ground", Vector3.Zero);
         Plane(ground, "Grass", Palette.Tiled("grass", 30, 24), new(0, -0.01f, -14), new(130, 100));
+        // Fields out to the far clip, so the ground runs on to the horizon instead of ending at an edge.
+        Plane(ground, "Fields", "fargrass", new(0, -0.04f, -14), new(2000, 2000));
         Solid(ground, new(0, -0.51f, -14), new(130, 1, 100));
         ground.Tag = "TerrianCollider";
         return MarkStatic(ground);

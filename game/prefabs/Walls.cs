@@ -13,16 +13,20 @@ public static class Walls
 {
     /// <summary>A wall along X at <paramref name="z"/> from <paramref name="x0"/> to <paramref name="x1"/>.
     /// <paramref name="south"/> is the skin facing -Z, <paramref name="north"/> the one facing +Z.</summary>
-    public static GameObject AlongX(GameObject parent, string name, float z, float x0, float x1, string south, string north, float height = WorldMap.WallHeight, IEnumerable<Doorway>? doors = null)
-        => Line(parent, name, alongX: true, z, x0, x1, south, north, height, doors);
+    public static GameObject AlongX(GameObject parent, string name, float z, float x0, float x1, string south, string north, float height = WorldMap.WallHeight, IEnumerable<Doorway>? doors = null, WallEnds ends = WallEnds.Both)
+        => Line(parent, name, alongX: true, z, x0, x1, south, north, height, doors, ends);
 
     /// <summary>A wall along Z at <paramref name="x"/>; <paramref name="west"/> faces -X, <paramref name="east"/> faces +X.</summary>
-    public static GameObject AlongZ(GameObject parent, string name, float x, float z0, float z1, string west, string east, float height = WorldMap.WallHeight, IEnumerable<Doorway>? doors = null)
-        => Line(parent, name, alongX: false, x, z0, z1, west, east, height, doors);
+    public static GameObject AlongZ(GameObject parent, string name, float x, float z0, float z1, string west, string east, float height = WorldMap.WallHeight, IEnumerable<Doorway>? doors = null, WallEnds ends = WallEnds.Both)
+        => Line(parent, name, alongX: false, x, z0, z1, west, east, height, doors, ends);
 
-    private static GameObject Line(GameObject parent, string name, bool alongX, float fixedAt, float from, float to, string negSkin, string posSkin, float height, IEnumerable<Doorway>? doors)
+    private static GameObject Line(GameObject parent, string name, bool alongX, float fixedAt, float from, float to, string negSkin, string posSkin, float height, IEnumerable<Doorway>? doors, WallEnds ends)
     {
-        if (to < from) (from, to) = (to, from);
+        if (to < from)
+        {
+            (from, to) = (to, from);
+            ends = ends switch { WallEnds.Start => WallEnds.End, WallEnds.End => WallEnds.Start, _ => ends };
+        }
         GameObject wall = Group(parent, name, Vector3.Zero);
         float t = WorldMap.WallThickness;
         var openings = (doors ?? WorldMap.Doors)
@@ -35,7 +39,7 @@ public static class Walls
         // Solid pieces between openings; the ends reach (almost) half a thickness past the line to close
         // corners, stopping just short so that where a wall meets another no end face lies in its skin.
         float reach = t / 2 - 0.01f;
-        float cursor = from - reach;
+        float cursor = from - (ends.HasFlag(WallEnds.Start) ? reach : 0f);
         int piece = 0;
         foreach (var (doorName, center, width) in openings)
         {
@@ -45,7 +49,7 @@ public static class Walls
             Piece(wall, $"{name}_{doorName}Lintel", alongX, fixedAt, start, end, WorldMap.DoorHeight, height, negSkin, posSkin);
             cursor = end;
         }
-        Piece(wall, $"{name}_{piece}", alongX, fixedAt, cursor, to + reach, 0f, height, negSkin, posSkin);
+        Piece(wall, $"{name}_{piece}", alongX, fixedAt, cursor, to + (ends.HasFlag(WallEnds.End) ? reach : 0f), 0f, height, negSkin, posSkin);
         return wall;
     }
 
@@ -77,3 +81,8 @@ public static class Walls
 
     private const float PanelWidth = 1.5f;
 }
+
+/// <summary>Which ends of a wall reach past its line to close a corner. An end that another wall continues
+/// in a straight line must not: the two would overlap there, and their skins would fight over the same plane.</summary>
+[Flags]
+public enum WallEnds { None = 0, Start = 1, End = 2, Both = Start | End }

@@ -9,8 +9,11 @@ public static class TaskPoses
     {
         Pose p = LocomotionPoses.Idle(t);
         p.Shift(Hips, 0, -0.42f, 0.05f);
+        // Thighs forward along the seat, shins hanging down from the knees.
         p.Turn(LegL, -85f, 0, 3f);
         p.Turn(LegR, -85f, 0, -3f);
+        p.Turn(KneeL, 85f);
+        p.Turn(KneeR, 85f);
         p.Turn(ArmL, -35f, 0, 5f);
         p.Turn(ArmR, -35f, 0, -5f);
         p.Turn(Body, -4f + p.RotationOf(Body).X);

@@ -32,9 +32,13 @@ internal sealed class MapFootprints
         _version = set.StaticVersion;
         All.Clear();
         foreach (MeshRenderer r in set.Renderers)
-            if (r.IsStatic) All.Add(Of(r));
+            if (r.IsStatic && !FacesDown(r)) All.Add(Of(r));
         All.Sort((a, b) => a.Top.CompareTo(b.Top));
     }
+
+    /// <summary>A plane turned to face down (a ceiling) cannot be seen from above, so the map leaves it out.</summary>
+    private static bool FacesDown(MeshRenderer r)
+        => r.Mesh == PrimitiveMesh.Plane && Vector3.TransformNormal(Vector3.UnitY, r.Transform.LocalToWorldMatrix).Y < 0f;
 
     private Footprint Of(MeshRenderer r)
     {

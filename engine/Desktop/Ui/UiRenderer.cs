@@ -29,6 +29,7 @@ internal sealed class UiRenderer
     {
         _scaling = tree.Scaling;
         _sprites.Refresh();
+        _sprites.DrawAheadOfTime();
         foreach (UiNode node in tree.Nodes)
         {
             if (node.Alpha <= 0f) continue;

@@ -21,7 +21,8 @@ public sealed class SpriteTests
     [Fact]
     public void EveryBuiltInShapeDraws()
     {
-        foreach (Sprite s in Sprites.All())
+        // Pictures of 3D stages (registered by the game in the same process) are drawn by the backend instead.
+        foreach (Sprite s in Sprites.All().Where(s => s.Shape != SpriteShape.Picture))
         {
             SpriteRaster r = SpriteRasterizer.Rasterize(s);
             Assert.Equal(r.Width * r.Height * 4, r.Pixels.Length);

@@ -5,6 +5,7 @@ using Hearthwick.Engine.Effects;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Rendering;
 using Hearthwick.Engine.UI;
+using Hearthwick.Game.Prefabs;
 using Hearthwick.Game.Tests.Hud;
 
 namespace Hearthwick.Game.Tests.Checkpoints;
@@ -49,12 +50,14 @@ public sealed class DialogueHudTests : IDisposable
         Assert.True(_hud.Active("DialoguePanel"));
         Assert.Equal("Good morning, Tom!", Label("DialogueText"));
         Assert.Equal("Grandma", Label("DialogueSpeaker"));
+        Assert.Same(Portraits.For(Characters.Grandmother), Portrait());
         (float left, float top, float width, float height) = _hud.ScreenRect("DialogueNext");
         Assert.True(left >= 0 && top >= 0 && left + width <= HudScene.Width && top + height <= HudScene.Height);
 
         _hud.Click("DialogueNext");
         Assert.Equal("Morning, Grandma.", Label("DialogueText"));
         Assert.Equal("Tom", Label("DialogueSpeaker"));
+        Assert.Same(Portraits.For(Characters.Boy), Portrait());
 
         _hud.Click("DialogueNext");
         Assert.False(_hud.Active("DialoguePanel"));
@@ -64,12 +67,15 @@ public sealed class DialogueHudTests : IDisposable
 
     private string Label(string name) => _hud.Find(name).GetComponent<Text>()!.Value;
 
+    private Sprite? Portrait() => _hud.Find("DialoguePortrait").GetComponent<Image>()!.Sprite;
+
     private PickCheckPoint BuildConversation(GameObject next)
     {
-        Transform Speaker(string name, Vector3 at)
+        Transform Speaker(string name, Vector3 at, CharacterLook look)
         {
             var root = new GameObject(name);
             root.Transform.Position = at;
+            root.AddComponent<Likeness>().Portrait = Portraits.For(look);
             var camera = new GameObject("DialogueCamera");
             camera.Transform.SetParent(root.Transform, worldPositionStays: false);
             camera.AddComponent<Camera>();
@@ -93,7 +99,7 @@ public sealed class DialogueHudTests : IDisposable
         talk.DialogueText = _hud.Find("DialogueText").GetComponent<Text>()!;
         Set(talk, "DialogueSpeaker", _hud.Find("DialogueSpeaker").GetComponent<Text>());
         Set(talk, "SpeakerNames", new[] { "Grandma", "Tom" });
-        Set(talk, "DialogueCharactes", new[] { Speaker("Grandma", new Vector3(22, 0, 20)), Speaker("Tom", new Vector3(24, 0, 20)) });
+        Set(talk, "DialogueCharactes", new[] { Speaker("Grandma", new Vector3(22, 0, 20), Characters.Grandmother), Speaker("Tom", new Vector3(24, 0, 20), Characters.Boy) });
         return talk;
     }
 

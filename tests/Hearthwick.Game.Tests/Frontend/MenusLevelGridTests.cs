@@ -33,6 +33,27 @@ public sealed class MenusLevelGridTests : IDisposable
     }
 
     [Theory]
+    // saved level, button: done, next to play, locked
+    [InlineData(0, 0, false, true, false)]
+    [InlineData(5, 2, true, false, false)]
+    [InlineData(5, 5, false, true, false)]
+    [InlineData(5, 6, false, false, true)]
+    [InlineData(35, 34, true, false, false)]
+    public void EachButtonShowsWhetherItsLevelIsDoneNextOrLocked(int saved, int level, bool done, bool next, bool locked)
+    {
+        _game.Host.Prefs.SetInt("SavedLevel", saved);
+        _game.Enter("LevelSelector");
+        Transform button = _game.Host.Get<CLManager>().levelCanvas.Transform.GetChild(level);
+
+        Assert.Equal(done, button.Find(CLManager.DoneBadge)!.GameObject.ActiveSelf);
+        Assert.Equal(next, button.Find(CLManager.CurrentBadge)!.GameObject.ActiveSelf);
+        Assert.Equal(locked, button.Find(CLManager.LockedBadge)!.GameObject.ActiveSelf);
+        // A picture keeps its own colours; the locked tile is tinted.
+        Assert.Equal(!locked, button.GameObject.GetComponent<Image>()!.Color == Color.White);
+        Assert.Equal(level + 1, int.Parse(button.Find("Plate/Number")!.GameObject.GetComponent<Text>()!.Value));
+    }
+
+    [Theory]
     [InlineData(0, 0, true)]
     [InlineData(5, 5, true)]
     [InlineData(5, 3, true)]
