@@ -27,19 +27,9 @@ public static class AppProcess
         return dll;
     }
 
-    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, string? appDll = null, string? workingDirectory = null)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(AppDll());
-        foreach (string a in args) start.ArgumentList.Add(a);
-        if (environment is not null)
-            foreach ((string key, string? value) in environment)
-            {
-                if (value is null) start.Environment.Remove(key);
-                else start.Environment[key] = value;
-            }
-        using Process p = Process.Start(start)!;
+        using Process p = Process.Start(StartInfo(args, environment, appDll, workingDirectory))!;
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> error = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))
@@ -49,5 +39,22 @@ public static class AppProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>How to start the program (<paramref name="appDll"/>: a copy of it elsewhere); a null value removes that variable.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? appDll = null, string? workingDirectory = null)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(appDll ?? AppDll());
+        foreach (string a in args) start.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach ((string key, string? value) in environment)
+            {
+                if (value is null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+            }
+        return start;
     }
 }
