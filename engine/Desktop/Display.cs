@@ -25,23 +25,23 @@ public static class Display
         }
     }
 
-    /// <summary>Connects to the X server named by DISPLAY and lets go again; null when the X library is not
-    /// there to ask (the window library then reports the failure itself).</summary>
+    // The connection that answered is kept for the life of the process: an X server with no other client resets
+    // when its last one leaves, and the window's own connection, made a moment later, would be refused meanwhile.
+    private static IntPtr _probe;
+
+    /// <summary>Connects to the X server named by DISPLAY; null when the X library is not there to ask (the
+    /// window library then reports the failure itself).</summary>
     private static bool? CanOpenX()
     {
+        if (_probe != IntPtr.Zero) return true;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            _probe = XOpenDisplay(IntPtr.Zero);
+            return _probe != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }

@@ -57,4 +57,22 @@ public static class AppProcess
             }
         return start;
     }
+
+    /// <summary>A copy of the built program in <paramref name="folder"/> whose own content has one piece of text of
+    /// one file replaced; the path of its hearthwick.dll.</summary>
+    public static string CopyWithBrokenContent(string folder, string contentFile, string text, string replacement)
+    {
+        string source = Path.GetDirectoryName(AppDll())!;
+        foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(folder, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        string broken = Path.Combine(folder, "content", contentFile);
+        string original = File.ReadAllText(broken);
+        if (!original.Contains(text, StringComparison.Ordinal)) throw new InvalidOperationException($"{contentFile} holds no '{text}' to break.");
+        File.WriteAllText(broken, original.Replace(text, replacement));
+        return Path.Combine(folder, "hearthwick.dll");
+    }
 }

@@ -120,11 +120,7 @@ public sealed class ProgramSafetyTests : IDisposable
     [MemberData(nameof(BrokenScenes))]
     public void AHeadlessRunOfASceneThatCannotBeLoadedExitsOneNamingFileObjectAndField(string file, string text, string replacement, string named, string[] args)
     {
-        string app = CopyOfTheProgram();
-        string path = Path.Combine(Path.GetDirectoryName(app)!, "content", file);
-        string original = File.ReadAllText(path);
-        Assert.Contains(text, original);
-        File.WriteAllText(path, original.Replace(text, replacement));
+        string app = AppProcess.CopyWithBrokenContent(Path.Combine(_dir, "app"), file, text, replacement);
 
         AppProcess.Result r = AppProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--headless", "--after", "30", .. args], appDll: app);
 
@@ -132,19 +128,6 @@ public sealed class ProgramSafetyTests : IDisposable
         Assert.Contains("hearthwick: Scene '", r.Error);
         Assert.Contains("' could not be loaded:", r.Error);
         Assert.Contains(named, r.Error);
-    }
-
-    /// <summary>The built program with a content folder of its own, to break.</summary>
-    private string CopyOfTheProgram()
-    {
-        string source = Path.GetDirectoryName(AppProcess.AppDll())!, target = Path.Combine(_dir, "app");
-        foreach (string file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        return Path.Combine(target, "hearthwick.dll");
     }
 
     private static string ReadShared(string path)
