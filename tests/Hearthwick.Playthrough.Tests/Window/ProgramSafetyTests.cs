@@ -130,6 +130,20 @@ public sealed class ProgramSafetyTests : IDisposable
         Assert.Contains(named, r.Error);
     }
 
+    [Fact]
+    public void BrokenSettingsAreReportedOnTheConsoleAndInTheLog()
+    {
+        string app = AppProcess.CopyWithBrokenContent(Path.Combine(_dir, "app"), "settings.json", "\"StoreAppId\"", "\"StoreAppId\": 1, \"StoreAppId\"");
+        string data = Path.Combine(_dir, "data");
+
+        AppProcess.Result r = AppProcess.Run(["--data-dir", data, "--headless", "--after", "1"], appDll: app);
+
+        const string why = "settings.json' is not valid JSON (line 5): the field 'StoreAppId' is written twice.";
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains(why, r.Error);
+        Assert.Contains(why, ReadShared(Path.Combine(data, "hearthwick.log")));
+    }
+
     private static string ReadShared(string path)
     {
         using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
