@@ -50,8 +50,9 @@ public sealed class CommandLine
           expect-active NAME | expect-inactive NAME | expect-scene NAME | expect-pref KEY VALUE | screenshot FILE
         While a full-screen ad covers the game, only 'click Close' (or Skip) and 'key Escape' reach it.
 
-        Exit codes: 0 done, 1 a script step, the autoplay or the validation failed, 2 a bad command line or
-        script, 3 no window could be opened.
+        Exit codes: 0 done, 1 a script step, the autoplay or the validation failed, the settings cannot be
+        read, or (headless) a scene could not be loaded, 2 a bad command line or script, or a data folder
+        that cannot be used (or is in use by another copy), 3 no window could be opened.
         """;
 
     /// <summary>"hearthwick 1.2.3": the program's version as --version prints it.</summary>
