@@ -11,7 +11,8 @@ namespace Hearthwick.Game.Tests.Content;
 /// </summary>
 public sealed class ContentFuzzTests : IDisposable
 {
-    private const int Cases = 300;
+    // HEARTHWICK_FUZZ_CASES runs more for a longer look; the seed stays, so the first 300 are always these.
+    private static readonly int Cases = int.TryParse(Environment.GetEnvironmentVariable("HEARTHWICK_FUZZ_CASES"), out int n) && n > 0 ? n : 300;
     private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(60);
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "hearthwick-fuzz-" + Guid.NewGuid().ToString("N"));
@@ -62,7 +63,7 @@ public sealed class ContentFuzzTests : IDisposable
             finally { File.WriteAllText(path, original); }
         }
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
-        Assert.InRange(refused, Cases / 4, Cases); // the damage is real: most copies must be refused
+        Assert.InRange(refused, Cases / 4, Cases); // the damage is real: a good share of the copies is refused
     }
 
     /// <summary>Validates the scene that the file belongs to (everything, for a file of no one scene), then loads it. A fault is a throw out of
