@@ -14,7 +14,7 @@ public sealed class PrefsDamageTests : IDisposable
 
     public void Dispose()
     {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } // a late analytics line may still land
     }
 
     private string PrefsPath => Path.Combine(_dir, PrefsStore.FileName);

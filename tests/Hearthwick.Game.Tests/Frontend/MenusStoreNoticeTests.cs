@@ -9,7 +9,10 @@ public sealed class MenusStoreNoticeTests : IDisposable
 
     public MenusStoreNoticeTests() => Directory.CreateDirectory(_data);
 
-    public void Dispose() => Directory.Delete(_data, recursive: true);
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { } // a late analytics line may still land
+    }
 
     [Fact]
     public void ADamagedValueIsToldWhenTheMenuOpensAndTheOpenLevelsAreKept()
