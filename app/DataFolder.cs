@@ -25,9 +25,9 @@ public static class DataFolder
 
         string? home = environment("HOME");
         if (string.IsNullOrEmpty(home))
-            throw new DataFolderException("there is no home folder (HOME is not set), so there is no data folder; give one with --data-dir DIR");
+            throw new DataFolderException("there is no home folder (HOME is not set or empty), so there is no data folder; give one with --data-dir DIR");
         if (!Path.IsPathRooted(home) || !Directory.Exists(home))
-            throw new DataFolderException($"the home folder '{home}' (HOME) does not exist, so there is no data folder; give one with --data-dir DIR");
+            throw new DataFolderException($"the home folder '{home}' (HOME) does not exist or is not a folder, so there is no data folder; give one with --data-dir DIR");
         return Path.Combine(home, ".local", "share", "hearthwick");
     }
 

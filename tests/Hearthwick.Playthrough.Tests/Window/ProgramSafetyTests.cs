@@ -32,8 +32,10 @@ public sealed class ProgramSafetyTests : IDisposable
         { "empty", ["--data-dir", ""], null, null, "the data folder given with --data-dir is empty" },
         { "cannot be created", ["--data-dir", "/proc/hearthwick-data"], null, null, "cannot be created" },
         { "XDG_DATA_HOME a file", [], "{file}", null, "' is a file" },
-        { "no HOME", [], "-", "-", "there is no home folder (HOME is not set)" },
+        { "no HOME", [], "-", "-", "there is no home folder (HOME is not set or empty)" },
+        { "empty HOME", [], "-", "", "there is no home folder (HOME is not set or empty)" },
         { "HOME missing", [], "-", "{dir}/nobody", "does not exist" },
+        { "HOME a file", [], "-", "{file}", "is not a folder" },
         { "relative XDG_DATA_HOME, no HOME", [], "relative/data", "-", "there is no home folder" },
     };
 
