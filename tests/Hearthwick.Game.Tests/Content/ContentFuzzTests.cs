@@ -33,7 +33,7 @@ public sealed class ContentFuzzTests : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
-    public async Task EveryDamagedFileIsAcceptedOrRefusedWithoutACrashOrAHang()
+    public void EveryDamagedFileIsAcceptedOrRefusedWithoutACrashOrAHang()
     {
         var random = new Random(20261225);
         List<string> files = Directory.GetFiles(Dir, "*.json", SearchOption.AllDirectories)
@@ -47,20 +47,23 @@ public sealed class ContentFuzzTests : IDisposable
             string original = File.ReadAllText(path);
             (string kind, string damaged) = ContentMutation.Apply(original, random);
             File.WriteAllText(path, damaged);
-            try
+            (bool Refused, string? Fault) result = (false, null);
+            var check = new Thread(() =>
             {
-                Task<(bool Refused, string? Fault)> check = Task.Run(() => Check(file));
-                if (await Task.WhenAny(check, Task.Delay(CaseLimit)) != check)
-                {
-                    faults.Add($"case {n} ({kind} in {file}): did not finish in {CaseLimit.TotalSeconds} s");
-                    break; // the hung check still reads the folder
-                }
-                (bool wasRefused, string? fault) = await check;
-                if (fault is not null) faults.Add($"case {n} ({kind} in {file}): {fault}");
-                else if (wasRefused) refused++;
+                try { result = Check(file); }
+                catch (Exception e) { result = (false, e.ToString()); }
+            }) { IsBackground = true };
+            check.Start();
+            bool finished = check.Join(CaseLimit);
+            if (finished) File.WriteAllText(path, original);
+            string where = $"case {n} ({kind} in {file})";
+            if (!finished)
+            {
+                faults.Add($"{where}: did not finish in {CaseLimit.TotalSeconds} s");
+                break; // the hung check still reads the folder
             }
-            catch (Exception e) { faults.Add($"case {n} ({kind} in {file}): {e}"); }
-            finally { File.WriteAllText(path, original); }
+            if (result.Fault is not null) faults.Add($"{where}: {result.Fault}");
+            else if (result.Refused) refused++;
         }
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
         Assert.InRange(refused, Cases / 4, Cases); // the damage is real: a good share of the copies is refused

@@ -79,7 +79,12 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
     public async Task TheMouseClosesTheFullScreenAdAndCannotClickThroughIt()
     {
         if (!HaveDisplay()) return;
-        if (Xdotool() is not { } xdotool) return;
+        string? xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+        if (xdotool is null || Display.Display is null)
+        {
+            Log.WriteLine("Not run: the mouse is driven with xdotool on an X display; install xdotool to check it.");
+            return;
+        }
         string ready = Path.Combine(Dir, "ad-up.png");
         string script = Script($"wait 0.3\nkey I\nwait 1\nscreenshot \"{ready}\"\nwait 6\nexpect-pref OverlayTestClicks 1\n");
         Task<AppProcess.Result> app = Task.Run(() => Run("--scene", "OverlayTest", "--script", script));
@@ -106,5 +111,21 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
         Assert.True(r.ExitCode == 0, r.All);
         Assert.DoesNotContain("step failed", r.Output);
         Assert.Contains("\"OverlayTestQuit\": 1", File.ReadAllText(Path.Combine(Dir, "data", "prefs.json")));
+    }
+
+    /// <summary>A press and a release a little apart, as a hand makes them (raylib misses both within one frame).</summary>
+    private async Task Click(string xdotool, int x, int y)
+    {
+        // Relative to the window, which the display may have placed anywhere on a larger screen.
+        string[] move = ["search", "--name", "^Hearthwick$", "mousemove", "--window", "%1", $"{x}", $"{y}"];
+        foreach (string[] args in new[] { move, ["mousedown", "1"], ["mouseup", "1"] })
+        {
+            var start = new ProcessStartInfo(xdotool) { UseShellExecute = false };
+            foreach (string a in args) start.ArgumentList.Add(a);
+            start.Environment["DISPLAY"] = Display.Display;
+            using Process p = Process.Start(start)!;
+            await p.WaitForExitAsync();
+            await Task.Delay(120);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Hearthwick.Playthrough.Tests.Window;
@@ -59,29 +58,4 @@ public abstract class WindowTestBase : IDisposable
 
     protected static void AssertNear((byte R, byte G, byte B) actual, (int R, int G, int B) expected, int tolerance, string what)
         => Assert.True(PngImage.Near(actual, expected, tolerance), $"{what}: expected about {expected}, got {actual}");
-
-    /// <summary>The xdotool program that drives the mouse on the X display; null (after saying why) without one.</summary>
-    protected string? Xdotool()
-    {
-        string? xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
-        if (xdotool is not null && Display.Display is not null) return xdotool;
-        Log.WriteLine("Not run: the mouse is driven with xdotool on an X display; install xdotool to check it.");
-        return null;
-    }
-
-    /// <summary>A press and a release a little apart, as a hand makes them (raylib misses both within one frame).</summary>
-    protected async Task Click(string xdotool, int x, int y)
-    {
-        // Relative to the window, which the display may have placed anywhere on a larger screen.
-        string[] move = ["search", "--name", "^Hearthwick$", "mousemove", "--window", "%1", $"{x}", $"{y}"];
-        foreach (string[] args in new[] { move, ["mousedown", "1"], ["mouseup", "1"] })
-        {
-            var start = new ProcessStartInfo(xdotool) { UseShellExecute = false };
-            foreach (string a in args) start.ArgumentList.Add(a);
-            start.Environment["DISPLAY"] = Display.Display;
-            using Process p = Process.Start(start)!;
-            await p.WaitForExitAsync();
-            await Task.Delay(120);
-        }
-    }
 }
