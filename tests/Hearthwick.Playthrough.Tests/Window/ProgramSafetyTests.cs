@@ -115,7 +115,7 @@ public sealed class ProgramSafetyTests : IDisposable
         // file, text replaced, replacement, what the message names, arguments
         { "scenes/Splash.json", "\"enableTestMode\": false", "\"enableTestMode\": \"no\"", "content/scenes/Splash.json, object AdManager, field enableTestMode", [] },
         { "scenes/MainMenu.json", "\"Loop\": true", "\"Loop\": 3", "content/scenes/MainMenu.json, object", ["--scene", "MainMenu"] },
-        { "levels/level-03.json", "\"IsTrigger\": true", "\"IsTrigger\": \"yes\"", "content/levels/level-03.json, object", ["--scene", "Loading"] },
+        { "levels/level-03.json", "\"StartWayPoint\": true", "\"StartWayPoint\": \"yes\"", "content/levels/level-03.json, object Level3/OpeningPath, field StartWayPoint", ["--scene", "Loading"] },
     };
 
     [Theory]

@@ -52,7 +52,7 @@ public sealed class SceneErrorWindowTests(DisplayFixture display) : IDisposable
     public async Task ABrokenLevelFileShowsTheErrorAndBackToTheMenuGoesThere()
     {
         if (Xdotool() is not { } xdotool) return;
-        string app = AppProcess.CopyWithBrokenContent(Path.Combine(_dir, "app"), "levels/level-03.json", "\"IsTrigger\": true", "\"IsTrigger\": \"yes\"");
+        string app = AppProcess.CopyWithBrokenContent(Path.Combine(_dir, "app"), "levels/level-03.json", "\"StartWayPoint\": true", "\"StartWayPoint\": \"yes\"");
         string shot = Path.Combine(_dir, "error.png");
         Task<AppProcess.Result> run = Start(app, shot, "--scene", "Loading");
 
@@ -61,7 +61,7 @@ public sealed class SceneErrorWindowTests(DisplayFixture display) : IDisposable
 
         AppProcess.Result r = await run;
         Assert.True(r.ExitCode == 0, r.All);
-        Assert.Contains("content/levels/level-03.json, object", r.Error);
+        Assert.Contains("content/levels/level-03.json, object Level3/OpeningPath, field StartWayPoint", r.Error);
     }
 
     [Fact]
