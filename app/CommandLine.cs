@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using Hearthwick.Game;
 
 namespace Hearthwick.App;
 
@@ -8,7 +10,8 @@ public sealed class CommandLineException(string message) : Exception(message);
 /// <summary>The program's options, read from its arguments.</summary>
 public sealed class CommandLine
 {
-    public string DataDirectory { get; private set; } = DefaultDataDirectory();
+    /// <summary>The folder given with --data-dir; null for the user's data folder (<see cref="DataFolder.Resolve"/>).</summary>
+    public string? DataDirectory { get; private set; }
     public bool Headless { get; private set; }
     /// <summary>Use no network at all: no ads are fetched, links and shares are only recorded.</summary>
     public bool Offline { get; private set; }
@@ -21,6 +24,7 @@ public sealed class CommandLine
     public float? After { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public bool BenchRender { get; private set; }
 
     public const string Usage = """
@@ -38,6 +42,7 @@ public sealed class CommandLine
           --screenshot FILE         write a PNG of the window after --after seconds of game time, then exit
           --after SECONDS           when to take the screenshot (default 1); alone: exit after that long
           --bench-render            draw 1,500 primitives and report the frame rate and the time per frame
+          --version                 print the game's version
           --help                    show this text
 
         Script steps, one a line (# starts a comment):
@@ -45,17 +50,20 @@ public sealed class CommandLine
           expect-active NAME | expect-inactive NAME | expect-scene NAME | expect-pref KEY VALUE | screenshot FILE
         While a full-screen ad covers the game, only 'click Close' (or Skip) and 'key Escape' reach it.
 
-        Exit codes: 0 done, 1 a script step, the autoplay or the validation failed, 2 a bad command line or
-        script, 3 no window could be opened.
+        Exit codes: 0 done, 1 a script step, the autoplay or the validation failed, the settings cannot be
+        read, or (headless) a scene could not be loaded, 2 a bad command line or script, or a data folder
+        that cannot be used (or is in use by another copy), 3 no window could be opened.
         """;
 
-    public static string DefaultDataDirectory()
+    /// <summary>"hearthwick 1.2.3": the program's version as --version prints it.</summary>
+    public static string VersionLine
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "hearthwick");
+        get
+        {
+            string version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+            int build = version.IndexOf('+'); // the source revision the SDK appends
+            return $"hearthwick {(build >= 0 ? version[..build] : version)}";
+        }
     }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -77,27 +85,30 @@ public sealed class CommandLine
                 case "--offline": c.Offline = true; break;
                 case "--developer-keys": c.DeveloperKeys = true; break;
                 case "--script": c.ScriptFile = Value("FILE"); break;
-                case "--autoplay": c.AutoplayLevel = ParseInt(a, Value("LEVEL")); break;
+                case "--autoplay": c.AutoplayLevel = ParseLevel(a, Value("LEVEL")); break;
                 case "--validate": c.Validate = true; break;
                 case "--screenshot": c.ScreenshotFile = Value("FILE"); break;
                 case "--after": c.After = ParseSeconds(a, Value("SECONDS")); break;
                 case "--scene": c.Scene = Value("NAME"); break;
                 case "--bench-render": c.BenchRender = true; break;
                 case "--help" or "-h": c.Help = true; break;
+                case "--version": c.Version = true; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}' (options start with --)");
             }
         }
         if (c.ScreenshotFile is not null && c.Headless)
             throw new CommandLineException("option '--screenshot' needs the window; leave out '--headless'");
+        if (c.ScreenshotFile is not null && Path.GetDirectoryName(Path.GetFullPath(c.ScreenshotFile)) is { } folder && !Directory.Exists(folder))
+            throw new CommandLineException($"option '--screenshot' names a folder that does not exist: '{folder}'");
         if (c.AutoplayLevel is not null && c.ScriptFile is not null)
             throw new CommandLineException("options '--autoplay' and '--script' cannot be used together");
         return c;
     }
 
-    private static int ParseInt(string option, string value)
-        => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n
-            : throw new CommandLineException($"option '{option}' needs a whole number; '{value}' is not one");
+    private static int ParseLevel(string option, string value)
+        => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= LevelTable.First && n <= LevelTable.Last ? n
+            : throw new CommandLineException($"option '{option}' needs a level from {LevelTable.First} to {LevelTable.Last}; '{value}' is not one");
 
     private static float ParseSeconds(string option, string value)
         => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s >= 0 ? s

@@ -13,6 +13,7 @@ namespace Hearthwick.App;
 public static class GameSetup
 {
     public const string StartScene = "Splash";
+    public const string MenuScene = "MainMenu";
 
     /// <summary>Registers the scenes of the content folder and installs the platform's services.
     /// Throws <see cref="GameSetupException"/> when the content or its settings cannot be read.</summary>
@@ -47,13 +48,15 @@ public static class GameSetup
     }
 
     /// <summary>The layers drawn over the 3D view, bottom first: the minimap, the interface, then the platform's
-    /// ads and notices. Also lets the game's quit close the window.</summary>
+    /// ads and notices, and over everything the screen for a scene that cannot be loaded. Also lets the game's quit
+    /// close the window.</summary>
     public static void AddOverlays(DesktopWindow window)
     {
         window.AddOverlay(new MiniMapLayer(window.World));
         var ui = new UiLayer();
         window.AddOverlay(ui);
         window.AddOverlay(new PlatformLayer(window.World, ui));
+        window.AddOverlay(new SceneErrorLayer(window.World, ui, MenuScene, window.Close));
         if (PlatformServices.Find(window.World) is { } services) ConnectLifetime(window, services.Lifetime);
     }
 

@@ -3,6 +3,7 @@ using Hearthwick.Desktop;
 using Hearthwick.Engine.Audio;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Platform;
+using Hearthwick.Engine.Prefs;
 
 namespace Hearthwick.App;
 
@@ -20,6 +21,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(CommandLine.VersionLine);
+            return 0;
+        }
         if (options.BenchRender) return RenderBench.Run();
 
         List<ScriptStep>? script = null;
@@ -29,11 +35,29 @@ public static class Program
             catch (ScriptException e) { return UsageError(e.Message); }
         }
 
-        using var world = new World(new WorldOptions { DataDirectory = options.DataDirectory }) { DeveloperKeys = options.DeveloperKeys };
+        string dataDirectory;
+        DataFolderLock folderLock;
+        try
+        {
+            dataDirectory = DataFolder.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+            folderLock = DataFolder.Prepare(dataDirectory);
+        }
+        catch (DataFolderException e)
+        {
+            Console.Error.WriteLine($"hearthwick: {e.Message}.");
+            return 2;
+        }
+        using (folderLock) return Run(options, script, dataDirectory);
+    }
+
+    private static int Run(CommandLine options, List<ScriptStep>? script, string dataDirectory)
+    {
+        using var world = new World(new WorldOptions { DataDirectory = dataDirectory }) { DeveloperKeys = options.DeveloperKeys };
         try { GameSetup.Register(world, options.Headless, options.Offline); }
         catch (GameSetupException e)
         {
-            Console.Error.WriteLine($"hearthwick: {e.Message}");
+            // Console and log file alike: the log is what a player sends with a report.
+            world.Log.Error(e.Message);
             return 1;
         }
         if (options.Validate) return Validate(world);
@@ -98,13 +122,21 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
         if (tasks.Count == 0) Console.Error.WriteLine("hearthwick: running headless; Ctrl-C stops.");
         int? exit = null;
+        // Without a window there is no error screen to go back from: a scene that cannot be loaded ends the run.
+        SceneLoadException? refused = null;
+        world.SceneLoadFailed += e => refused ??= e;
         world.Step(HeadlessFrameTime); // the frame that puts the first scene in place, before any step looks at it
         AppLifetime? lifetime = PlatformServices.Find(world)?.Lifetime;
-        while (!stop && exit is null)
+        while (!stop && exit is null && refused is null)
         {
             exit = TickAll(world, tasks);
             if (exit is null) world.Step(HeadlessFrameTime);
             if (lifetime is { QuitRequested: true }) exit ??= 0;
+        }
+        if (refused is not null && exit is null)
+        {
+            Console.Error.WriteLine($"hearthwick: {refused.Message}");
+            exit = 1;
         }
         world.Quit();
         return exit ?? 0;
@@ -112,9 +144,9 @@ public static class Program
 
     private static int RunWindow(World world, CommandLine options, List<ScriptStep>? script)
     {
-        if (!Display.IsAvailable)
+        if (Display.Problem is { } noDisplay)
         {
-            Console.Error.WriteLine($"hearthwick: {Display.MissingMessage}");
+            Console.Error.WriteLine($"hearthwick: {noDisplay}");
             return 3;
         }
         DesktopWindow window;

@@ -23,9 +23,9 @@ public static class RenderBench
 
     public static int Run()
     {
-        if (!Display.IsAvailable)
+        if (Display.Problem is { } noDisplay)
         {
-            Console.Error.WriteLine($"hearthwick: {Display.MissingMessage}");
+            Console.Error.WriteLine($"hearthwick: {noDisplay}");
             return 3;
         }
         string dataDir = Path.Combine(Path.GetTempPath(), "hearthwick-bench-" + Guid.NewGuid().ToString("N"));

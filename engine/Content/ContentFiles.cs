@@ -42,8 +42,9 @@ internal sealed class ContentFiles(string directory)
         relative = Normalize(relative);
         if (_cache.TryGetValue(relative, out JsonElement? cached)) return cached;
         JsonElement? result = null;
-        try { result = Parse(File.ReadAllText(Full(relative))); }
-        catch (JsonException e) { errors.Add(Display(relative), null, null, SyntaxError(e)); }
+        string? text = null;
+        try { result = Parse(text = File.ReadAllText(Full(relative))); }
+        catch (JsonException e) { errors.Add(Display(relative), null, null, DuplicateKeys.Find(text!) is var (line, key) ? $"not valid JSON at line {line}: the key '{key}' is written twice in one object" : SyntaxError(e)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { errors.Add(Display(relative), null, null, $"cannot be read: {e.Message}"); }
         _cache[relative] = result;
         return result;

@@ -62,6 +62,7 @@ internal sealed partial class SceneBinder
             if (member.Required && value.ValueKind == JsonValueKind.Null) { Fail(at, field, $"{type.Name}.{name} must be set"); continue; }
             if (member.MinLength is int min && value.ValueKind is JsonValueKind.Array or JsonValueKind.Null && Length(value) < min)
                 Fail(at, field, $"{type.Name}.{name} needs at least {min} entries, the scene gives {(Length(value) == 0 ? "none" : Length(value))}");
+            if (member.AboveZero && value.ValueKind == JsonValueKind.Number && !(value.GetDouble() > 0)) { Fail(at, field, $"{type.Name}.{name} must be above zero, the scene gives {value.GetRawText()}"); continue; }
             if (!member.CanSet && value.ValueKind == JsonValueKind.Null) { Fail(at, field, $"{type.Name}.{name} is read-only and cannot be set to null"); continue; }
             if (Convert(value, member.Type, at, field) is { } node) bound.Add((member, node));
         }
@@ -202,6 +203,11 @@ internal sealed partial class SceneBinder
         }
         int n = t == typeof(Vector2) ? 2 : t == typeof(Vector3) ? 3 : 4;
         if (!JsonValues.TryFloats(v, n, out float[] f)) return Wrong(at, field, t, v);
+        if (n < 4 && WorldBounds.Check(f) is { } outside)
+        {
+            Fail(at, field, outside);
+            return null;
+        }
         object value = n switch { 2 => new Vector2(f[0], f[1]), 3 => new Vector3(f[0], f[1], f[2]), _ => new Vector4(f[0], f[1], f[2], f[3]) };
         return new ConstantNode(value);
     }

@@ -19,6 +19,7 @@ internal sealed class SceneMember
         CanSet = !field.IsInitOnly;
         MinLength = field.GetCustomAttribute<MinLengthAttribute>()?.Length;
         Required = field.IsDefined(typeof(SceneRequiredAttribute));
+        AboveZero = field.IsDefined(typeof(AboveZeroAttribute));
     }
 
     public SceneMember(PropertyInfo property, bool canSet)
@@ -29,6 +30,7 @@ internal sealed class SceneMember
         CanSet = canSet;
         MinLength = property.GetCustomAttribute<MinLengthAttribute>()?.Length;
         Required = property.IsDefined(typeof(SceneRequiredAttribute));
+        AboveZero = property.IsDefined(typeof(AboveZeroAttribute));
     }
 
     public string Name { get; }
@@ -41,6 +43,8 @@ internal sealed class SceneMember
     public int? MinLength { get; }
 
     public bool Required { get; }
+
+    public bool AboveZero { get; }
 
     public object? Get(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
 

@@ -173,8 +173,9 @@ internal sealed class SceneReader
         }
         if (t.TryGetProperty("position", out JsonElement p))
         {
-            if (JsonValues.TryVector3(p, out Vector3 v)) draft.Position = v;
-            else Errors.Add(file, draft.Path, "transform.position", $"expected [x, y, z], got {JsonValues.Describe(p)}");
+            if (!JsonValues.TryVector3(p, out Vector3 v)) Errors.Add(file, draft.Path, "transform.position", $"expected [x, y, z], got {JsonValues.Describe(p)}");
+            else if (WorldBounds.Check(v) is { } outside) Errors.Add(file, draft.Path, "transform.position", outside);
+            else draft.Position = v;
         }
         if (t.TryGetProperty("rotation", out JsonElement r))
         {

@@ -9,23 +9,34 @@ public sealed class EngineLog : IDisposable
 {
     public const int MaxEntriesKept = 5000;
 
+    /// <summary>Past this size the file becomes hearthwick.log.1 (replacing an older one) and a new file starts.</summary>
+    public const long MaxFileBytes = 10L * 1024 * 1024;
+
+    /// <summary>A line repeated without pause is written once, then as a count every this many repeats.</summary>
+    public const int RepeatsPerCount = 1000;
+
     private readonly List<LogEntry> _entries = new();
     private LogEntry[]? _snapshot;   // what Entries hands out until the next line is written
     private readonly Func<int> _frame;
     private StreamWriter? _file;
+    private readonly long _maxFileBytes;
+    private long _fileBytes;
+    private string? _lastLine;
+    private int _repeats;
 
-    public EngineLog(string? filePath, bool writeToConsole, Func<int>? frame = null)
+    public EngineLog(string? filePath, bool writeToConsole, Func<int>? frame = null, long maxFileBytes = MaxFileBytes)
     {
         _frame = frame ?? (() => 0);
         WriteToConsole = writeToConsole;
         FilePath = filePath;
+        _maxFileBytes = maxFileBytes;
         if (filePath is not null)
         {
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(filePath))!);
-                _file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                _file.WriteLine($"--- {DateTime.Now:yyyy-MM-dd HH:mm:ss} ---");
+                OpenFile();
+                WriteToFile($"--- {DateTime.Now:yyyy-MM-dd HH:mm:ss} ---");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -63,12 +74,65 @@ public sealed class EngineLog : IDisposable
             if (_entries.Count >= MaxEntriesKept) _entries.RemoveRange(0, MaxEntriesKept / 10);
             _entries.Add(entry);
             _snapshot = null;
-            string line = $"[{LevelName(level)}] {message}";
-            if (WriteToConsole) Console.Error.WriteLine(line);
-            try { _file?.WriteLine(line); }
-            catch (IOException) { _file = null; }
+            Output($"[{LevelName(level)}] {message}");
         }
         Logged?.Invoke(entry);
+    }
+
+    /// <summary>To the console and the file: a line equal to the one before only counts, so a fault that repeats
+    /// every frame cannot fill the disk; the count is written when another line comes (or every
+    /// <see cref="RepeatsPerCount"/> repeats, or at the end).</summary>
+    private void Output(string line)
+    {
+        if (line == _lastLine)
+        {
+            if (++_repeats == RepeatsPerCount) WriteRepeats();
+            return;
+        }
+        WriteRepeats();
+        _lastLine = line;
+        WriteOut(line);
+    }
+
+    private void WriteRepeats()
+    {
+        if (_repeats == 0) return;
+        WriteOut(_repeats == 1 ? "  (the line above once more)" : $"  (the line above {_repeats} more times)");
+        _repeats = 0;
+    }
+
+    private void WriteOut(string line)
+    {
+        if (WriteToConsole) Console.Error.WriteLine(line);
+        WriteToFile(line);
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_file is null) return;
+        try
+        {
+            long bytes = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+            if (_fileBytes > 0 && _fileBytes + bytes > _maxFileBytes) Rotate();
+            _file?.WriteLine(line);
+            _fileBytes += bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }
+    }
+
+    private void OpenFile()
+    {
+        _file = new StreamWriter(new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        _fileBytes = _file.BaseStream.Length;
+    }
+
+    /// <summary>The full file becomes the one older copy kept; writing goes on in a new one.</summary>
+    private void Rotate()
+    {
+        _file!.Dispose();
+        _file = null;
+        File.Move(FilePath!, FilePath + ".1", overwrite: true);
+        OpenFile();
     }
 
     public bool Contains(string message, LogLevel? level = null)
@@ -87,6 +151,7 @@ public sealed class EngineLog : IDisposable
     {
         lock (_entries)
         {
+            WriteRepeats();
             _file?.Dispose();
             _file = null;
         }

@@ -28,7 +28,7 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> where no display can be had.</summary>
     public DesktopWindow(World world, WindowOptions options)
     {
-        if (!Display.IsAvailable) throw new InvalidOperationException(Display.MissingMessage);
+        if (Display.Problem is { } noDisplay) throw new InvalidOperationException(noDisplay);
         _world = world;
         _options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

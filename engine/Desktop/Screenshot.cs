@@ -11,8 +11,8 @@ internal static class Screenshot
         try
         {
             string full = Path.GetFullPath(path);
-            string? dir = Path.GetDirectoryName(full);
-            if (dir is not null) Directory.CreateDirectory(dir);
+            // A folder that is not there is a mistyped path more often than a wish for a new folder.
+            if (Path.GetDirectoryName(full) is { } dir && !Directory.Exists(dir)) return $"the screenshot '{full}' could not be written: the folder '{dir}' does not exist";
             Image image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);

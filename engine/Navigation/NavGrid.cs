@@ -53,8 +53,16 @@ internal sealed class NavGrid
 
     public bool InGrid(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth;
 
+    /// <summary>The cell under a point; a point off the grid (however far, or not a number) gives a cell just
+    /// outside it, so that no arithmetic on the answer can overflow.</summary>
     public (int X, int Z) CellAt(Vector3 world)
-        => ((int)MathF.Floor((world.X - Origin.X) / CellSize), (int)MathF.Floor((world.Z - Origin.Y) / CellSize));
+        => (CellIndex(world.X, Origin.X, Width), CellIndex(world.Z, Origin.Y, Depth));
+
+    private int CellIndex(float coordinate, float origin, int count)
+    {
+        double cell = Math.Floor(((double)coordinate - origin) / CellSize);
+        return double.IsNaN(cell) ? -1 : (int)Math.Clamp(cell, -1, count);
+    }
 
     public Vector3 CenterOf(int index)
     {
@@ -124,17 +132,22 @@ internal sealed class NavGrid
     /// <summary>The walkable cell nearest to a point within <paramref name="maxDistance"/> (optionally in one region), or -1.</summary>
     public int Nearest(Vector3 point, float maxDistance, int region = 0)
     {
-        if (CellCount == 0) return -1;
+        if (CellCount == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Z)) return -1;
+        if (DistanceOffGrid(point) > (double)maxDistance + CellSize) return -1;
+        // A point off the grid searches from the edge cell nearest to it: every cell is at least as far from the
+        // point as from that edge, so the rings (bounded by the grid's size) still stop at the nearest cell.
         (int cx, int cz) = CellAt(point);
+        cx = Math.Clamp(cx, 0, Width - 1);
+        cz = Math.Clamp(cz, 0, Depth - 1);
         // Rings of cells around the point's cell, out to the distance or the far side of the grid.
         int farthest = Math.Max(Math.Max(cx, Width - 1 - cx), Math.Max(cz, Depth - 1 - cz));
-        int maxRing = float.IsFinite(maxDistance) ? Math.Min((int)MathF.Ceiling(maxDistance / CellSize) + 1, farthest) : farthest;
+        int maxRing = (int)Math.Min(Math.Ceiling((double)maxDistance / CellSize) + 1, farthest);
         int best = -1;
-        float bestDistance = float.MaxValue;
+        double bestDistance = double.MaxValue; // squared, in double: a point near float's limit is still compared
         for (int ring = 0; ring <= Math.Max(maxRing, 0); ring++)
         {
             // A ring's cells lie at least (ring - 1) cells away: stop once nothing nearer can follow.
-            if (best >= 0 && (ring - 1) * CellSize > MathF.Sqrt(bestDistance)) break;
+            if (best >= 0 && (ring - 1) * (double)CellSize > Math.Sqrt(bestDistance)) break;
             int side = ring == 0 ? 1 : 2 * ring;
             for (int k = 0; k < (ring == 0 ? 1 : 4 * side); k++)
             {
@@ -149,11 +162,20 @@ internal sealed class NavGrid
                 if (!InGrid(x, z)) continue;
                 int i = IndexOf(x, z);
                 if (!Walkable[i] || (region != 0 && Region[i] != region)) continue;
-                float d = Flat(CenterOf(i) - point).LengthSquared();
+                Vector3 c = CenterOf(i);
+                double ddx = (double)c.X - point.X, ddz = (double)c.Z - point.Z, d = ddx * ddx + ddz * ddz;
                 if (d < bestDistance) { bestDistance = d; best = i; }
             }
         }
-        return best >= 0 && MathF.Sqrt(bestDistance) <= maxDistance + CellSize ? best : -1;
+        return best >= 0 && Math.Sqrt(bestDistance) <= (double)maxDistance + CellSize ? best : -1;
+    }
+
+    /// <summary>How far a point lies outside the grid's rectangle, across the floor (0 on it).</summary>
+    private double DistanceOffGrid(Vector3 point)
+    {
+        double dx = Math.Max(Math.Max((double)Origin.X - point.X, point.X - (Origin.X + (double)Width * CellSize)), 0);
+        double dz = Math.Max(Math.Max((double)Origin.Y - point.Z, point.Z - (Origin.Y + (double)Depth * CellSize)), 0);
+        return Math.Sqrt(dx * dx + dz * dz);
     }
 
     /// <summary>True when an agent can walk straight from one point to the other: every cell the segment

@@ -20,6 +20,11 @@ internal static class NavPathfinder
         bool complete = target >= 0 && grid.Region[target] == region;
         // An unreachable destination: go as near to it as the start's area allows.
         int goal = complete ? target : grid.Nearest(to, float.PositiveInfinity, region);
+        if (goal < 0)
+        {
+            path.ClearCorners(); // a destination that is not a point at all
+            return;
+        }
 
         List<int> cells = Search(grid, start, goal);
         Vector3 startPoint = new(from.X, grid.Height[start], from.Z);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Engine.Physics;
@@ -22,8 +23,10 @@ public sealed class CharacterController : Collider
 
     public Vector3 Center { get => _center; set => SetShape(ref _center, value); }
 
+    [AboveZero]
     public float Height { get => _height; set => SetShape(ref _height, Positive(value, nameof(Height))); }
 
+    [AboveZero]
     public float Radius { get => _radius; set => SetShape(ref _radius, Positive(value, nameof(Radius))); }
 
     /// <summary>The highest ledge the controller climbs while walking.</summary>

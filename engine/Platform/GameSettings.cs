@@ -73,7 +73,11 @@ public sealed partial record GameSettings
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, AllowDuplicateProperties = false });
+        }
+        catch (JsonException) when (Content.DuplicateKeys.Find(json) is var (line, key))
+        {
+            throw new GameSettingsException($"The settings file '{source}' is not valid JSON (line {line}): the field '{key}' is written twice.");
         }
         catch (JsonException e)
         {

@@ -32,6 +32,7 @@ public sealed class PlatformServices
         Links = new LinkOpener(settings, options.LaunchExternalPrograms, world.Log);
         Clipboard = new Clipboard(options.LaunchExternalPrograms, world.Log);
         Sharing = new ShareService(Clipboard, Notices, world.Log);
+        world.Prefs.WriteTrouble += Notices.Show;
     }
 
     public World World { get; }
@@ -92,6 +93,17 @@ public sealed class PlatformServices
 
     /// <summary>The services of the world running on this thread (or of the world whose work this thread continues).</summary>
     public static PlatformServices Current => For(World.Require());
+
+    /// <summary>Tells the player, once a run, that the store could not be read when the game started (the menu
+    /// calls this when it opens: a notice during the splash would go unseen).</summary>
+    public void ShowStoreReadTrouble()
+    {
+        if (_storeTroubleShown || World.Prefs.ReadTrouble is not { } text) return;
+        _storeTroubleShown = true;
+        Notices.Show(text);
+    }
+
+    private bool _storeTroubleShown;
 
     /// <summary>One frame's platform work, on the main thread: due ad events, then the posted actions.</summary>
     internal void Pump()

@@ -37,8 +37,16 @@ public sealed class PrefsStore
 
     public string FilePath { get; }
 
-    /// <summary>Set when the store file could not be read and was moved aside; the path it was moved to.</summary>
+    /// <summary>Set when the store file could not be read, wholly or in part: where it was moved (or, when only some
+    /// values were damaged, copied) to.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>What to tell the player about a store that could not be read when the game started, or null.</summary>
+    public string? ReadTrouble { get; private set; }
+
+    /// <summary>Raised once when writes start to fail (a folder that turned read-only, a full disk), with a
+    /// text for the player; again only after a write has worked in between.</summary>
+    public event Action<string>? WriteTrouble;
 
     public bool HasUnsavedChanges => _changed;
 
@@ -122,64 +130,111 @@ public sealed class PrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep the values in memory and try again at the end of the next frame; say so once, not every frame.
-            if (!_writeFailing) _log?.Error($"The preferences could not be written to '{FilePath}': {e.Message}. The values are kept in memory and written as soon as the file can be.");
-            _writeFailing = true;
+            if (!_writeFailing)
+            {
+                _writeFailing = true;
+                _log?.Error($"The preferences could not be written to '{FilePath}': {e.Message}. The values are kept in memory and written as soon as the file can be.");
+                WriteTrouble?.Invoke("Progress cannot be saved right now (the data folder cannot be written). You can play on; it is saved as soon as the folder can be written again.");
+            }
         }
     }
 
     private void Load()
     {
+        if (Directory.Exists(FilePath))
+        {
+            ReportTrouble($"The preferences file '{FilePath}' is a folder, so nothing can be read or saved there.",
+                $"Progress cannot be saved: '{FilePath}' is a folder, not a file. You can play on, but nothing is kept when the game closes.");
+            _writeFailing = true; // the writes fail for the same reason: said once, here
+            return;
+        }
         string temp = FilePath + ".tmp";
         if (File.Exists(temp)) AdoptOrDropTemporary(temp);
         if (!File.Exists(FilePath)) return;
 
-        try
+        PrefsContents contents;
+        try { contents = PrefsContents.Read(File.ReadAllBytes(FilePath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            PrefsFile file = Parse(File.ReadAllBytes(FilePath));
-            foreach (KeyValuePair<string, int> kv in file.Ints ?? new()) _ints[kv.Key] = kv.Value;
-            foreach (KeyValuePair<string, float> kv in file.Floats ?? new())
-                if (!_ints.ContainsKey(kv.Key)) _floats[kv.Key] = kv.Value;
+            ReportTrouble($"The preferences file '{FilePath}' cannot be read ({e.Message}); the game starts from the defaults.",
+                "The saved game could not be read, so the game starts from the beginning.");
+            return;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        if (contents.Unreadable is { } whole)
         {
-            _ints.Clear();
-            _floats.Clear();
-            SetAside(e.Message);
+            SetAside(whole);
+            return;
         }
+        foreach (KeyValuePair<string, int> kv in contents.Ints) _ints[kv.Key] = kv.Value;
+        foreach (KeyValuePair<string, float> kv in contents.Floats)
+            if (!_ints.ContainsKey(kv.Key)) _floats[kv.Key] = kv.Value;
+        if (contents.Damaged.Count > 0) KeepDamagedCopy(contents.Damaged);
     }
 
-    private static PrefsFile Parse(byte[] bytes)
-        => JsonSerializer.Deserialize<PrefsFile>(bytes, Json) ?? throw new JsonException("The file holds no store.");
-
     /// <summary>A write that stopped after its temporary file was complete but before the rename left the
-    /// newest values there: that file takes the store's place. One cut short does not parse and is dropped.</summary>
+    /// newest values there: that file takes the store's place. One cut short, or with any value that does
+    /// not read, is dropped.</summary>
     private void AdoptOrDropTemporary(string temp)
     {
         try
         {
-            bool complete;
-            try { Parse(File.ReadAllBytes(temp)); complete = true; }
-            catch (Exception e) when (e is JsonException or NotSupportedException) { complete = false; }
-            if (complete) File.Move(temp, FilePath, overwrite: true);
+            PrefsContents contents = PrefsContents.Read(File.ReadAllBytes(temp));
+            if (contents.Unreadable is null && contents.Damaged.Count == 0) File.Move(temp, FilePath, overwrite: true);
             else File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>Nothing in the file reads: it is moved aside, and the next write puts a fresh store in its place.</summary>
     private void SetAside(string reason)
     {
-        string aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        string aside = AsidePath();
+        const string notice = "The saved game could not be read, so the game starts from the beginning. The old file was kept.";
         try
         {
             File.Move(FilePath, aside);
             SetAsidePath = aside;
-            _log?.Warning($"The preferences file '{FilePath}' could not be read ({reason}); it was kept as '{aside}' and the game starts from the defaults.");
+            ReportTrouble($"The preferences file '{FilePath}' could not be read ({reason}); it was kept as '{aside}' and the game starts from the defaults.", notice);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log?.Warning($"The preferences file '{FilePath}' could not be read ({reason}) nor moved aside ({e.Message}); the game starts from the defaults and will replace it on the next change.");
+            ReportTrouble($"The preferences file '{FilePath}' could not be read ({reason}) nor moved aside ({e.Message}); the game starts from the defaults and will replace it on the next change.", notice);
         }
+    }
+
+    /// <summary>Some values do not read: the others are kept, and a copy of the file as it was stays beside it.
+    /// The store is written again at once, without the damaged values, so the next start reads it cleanly.</summary>
+    private void KeepDamagedCopy(IReadOnlyList<string> damaged)
+    {
+        string aside = AsidePath();
+        string which = string.Join("; ", damaged);
+        string notice = damaged.Count == 1
+            ? "One saved value could not be read and went back to its start; the rest of your progress was kept."
+            : $"{damaged.Count} saved values could not be read and went back to their start; the rest of your progress was kept.";
+        try
+        {
+            File.Copy(FilePath, aside);
+            SetAsidePath = aside;
+            ReportTrouble($"Some values in the preferences file '{FilePath}' could not be read ({which}); they start from their defaults, every other key was kept, and the file as it was is kept as '{aside}'.", notice);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportTrouble($"Some values in the preferences file '{FilePath}' could not be read ({which}); they start from their defaults and every other key was kept (no copy could be made: {e.Message}).", notice);
+        }
+        _changed = true;
+    }
+
+    private string AsidePath()
+    {
+        string aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        return aside;
+    }
+
+    private void ReportTrouble(string logLine, string notice)
+    {
+        _log?.Warning(logLine);
+        ReadTrouble = notice;
     }
 
     private sealed class PrefsFile

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Prefs;
 
@@ -27,15 +26,7 @@ public sealed class PrefsCrashTests : IDisposable
         {
             int reported = RunWriterAndKill(roundsBeforeKill: random.Next(1, 150));
 
-            var log = new EngineLog(null, writeToConsole: false);
-            var store = new PrefsStore(PrefsPath, log);
-            Assert.Null(store.SetAsidePath);
-            Assert.Empty(log.Entries);
-            int a = store.GetInt("a");
-            Assert.Equal(a, store.GetInt("b"));
-            Assert.Equal(a, (int)store.GetFloat("f"));
-            Assert.Equal(a, store.GetInt("pad" + a % 7));
-            Assert.True(a >= reported, $"round {reported} was reported saved but the file holds round {a}");
+            int a = PrefsWriterProcess.AssertWholeRound(PrefsPath, reported);
             Assert.True(a > lastSeen, "the writer made no progress");
             lastSeen = a;
         }
@@ -45,37 +36,7 @@ public sealed class PrefsCrashTests : IDisposable
     /// <summary>Starts the writer, lets it report some saved rounds (it keeps writing meanwhile) and kills it.</summary>
     private int RunWriterAndKill(int roundsBeforeKill)
     {
-        string writer = Path.Combine(AppContext.BaseDirectory, "PrefsWriter.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(PrefsPath);
-
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {writer}.");
-        int reported = 0;
-        try
-        {
-            for (int seen = 0; seen < roundsBeforeKill; seen++)
-            {
-                string? line = process.StandardOutput.ReadLine();
-                if (line is null)
-                {
-                    process.WaitForExit();
-                    throw new InvalidOperationException($"The writer stopped (exit {process.ExitCode}): {process.StandardError.ReadToEnd()}");
-                }
-                reported = int.Parse(line);
-            }
-        }
-        finally
-        {
-            process.Kill();
-            process.WaitForExit();
-        }
-        return reported;
+        using var writer = new PrefsWriterProcess(PrefsPath);
+        return writer.ReadRounds(roundsBeforeKill);
     }
 }

@@ -114,9 +114,7 @@ public sealed class PrefsStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("null")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": {\"Level\": \"three\"}}")]
-    [InlineData("{\"ints\": {\"Level\": 1.5}}")]
-    [InlineData("{\"ints\": {\"Level\": 99999999999}}")]
+    [InlineData("\"ints\"")]
     public void CorruptFileIsMovedAsideAndKeptTheStoreStartsEmptyAndAWarningNamesBothFiles(string content)
     {
         Directory.CreateDirectory(_dir);

@@ -53,8 +53,8 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     {
         AppProcess.Result r = AppProcess.Run(["--headless", "--autoplay", "40", "--data-dir", _data]);
 
-        Assert.Equal(1, r.ExitCode);
-        Assert.Contains("level 40 failed: there is no level 40", r.Output);
+        Assert.Equal(2, r.ExitCode); // a bad command line, like the others
+        Assert.Contains("option '--autoplay' needs a level from 0 to 34; '40' is not one", r.Error);
         Assert.False(File.Exists(Path.Combine(_data, "prefs.json")) && File.ReadAllText(Path.Combine(_data, "prefs.json")).Contains("\"Level\""));
     }
 
