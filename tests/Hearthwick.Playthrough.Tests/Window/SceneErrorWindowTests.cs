@@ -17,13 +17,13 @@ public sealed class SceneErrorWindowTests(DisplayFixture display) : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>The xdotool that clicks on the X display, or null when the test cannot run here.</summary>
-    private string? Xdotool()
+    /// <summary>The xdotool that clicks on the X display; without one (or a display) the test is skipped.</summary>
+    private string Xdotool()
     {
-        string? xdotool = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "xdotool")).FirstOrDefault(File.Exists);
+        string? xdotool = DisplayFixture.FindOnPath("xdotool");
         if (display.Missing is null && display.Display is not null && xdotool is not null) return xdotool;
-        Assert.False(DisplayFixture.Required, $"HEARTHWICK_REQUIRE_DISPLAY=1 but the error screen needs an X display and xdotool ({display.Missing ?? "xdotool is missing"}).");
-        return null;
+        DisplayFixture.SkipUnlessRequired($"the error screen needs an X display and xdotool ({display.Missing ?? "xdotool is missing"})");
+        return null!;
     }
 
     /// <summary>Starts the broken program in the window; it takes a screenshot of the error screen at 2 s and
@@ -51,7 +51,7 @@ public sealed class SceneErrorWindowTests(DisplayFixture display) : IDisposable
     [Fact]
     public async Task ABrokenLevelFileShowsTheErrorAndBackToTheMenuGoesThere()
     {
-        if (Xdotool() is not { } xdotool) return;
+        string xdotool = Xdotool();
         string app = AppProcess.CopyWithBrokenContent(Path.Combine(_dir, "app"), "levels/level-03.json", "\"StartWayPoint\": true", "\"StartWayPoint\": \"yes\"");
         string shot = Path.Combine(_dir, "error.png");
         Task<AppProcess.Result> run = Start(app, shot, "--scene", "Loading");
@@ -67,7 +67,7 @@ public sealed class SceneErrorWindowTests(DisplayFixture display) : IDisposable
     [Fact]
     public async Task ABrokenMenuOffersOnlyQuitAndQuitEndsTheGame()
     {
-        if (Xdotool() is not { } xdotool) return;
+        string xdotool = Xdotool();
         string app = AppProcess.CopyWithBrokenContent(Path.Combine(_dir, "app"), "scenes/MainMenu.json", "\"Loop\": true", "\"Loop\": 3");
         string shot = Path.Combine(_dir, "error.png");
         Task<AppProcess.Result> run = Start(app, shot, "--scene", "MainMenu");
