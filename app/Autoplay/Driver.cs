@@ -8,15 +8,16 @@ namespace Hearthwick.App.Autoplay;
 
 /// <summary>
 /// Drives the player's car to a point with its own controls (the virtual pedals and steering buttons the
-/// driving canvas presses): steers towards the next corner of a planned path, keeps a modest speed that
-/// drops for sharp turns and near the goal, and backs off with the wheel turned the other way when the car
-/// has stopped against something.
+/// driving canvas presses): steers towards the next corner of its way by road (<see cref="RoadRoute"/>),
+/// keeps a brisk speed that drops for sharp turns and near the goal, and backs off with the wheel turned
+/// the other way when the car has stopped against something.
 /// </summary>
 internal sealed class Driver
 {
-    private const float CornerReach = 2.5f;
-    private const float CruiseKmh = 28f;
-    private const float TurnKmh = 12f;
+    private const float CornerReach = 4f;
+    private const float CruiseKmh = 42f;
+    private const float TurnKmh = 16f;
+    private const float SlowForCornerWithin = 16f;
     private const float SteerDeadBand = 4f;
     private const float ReplanSeconds = 2f;
     private const float StuckSeconds = 1.5f;
@@ -25,7 +26,10 @@ internal sealed class Driver
     private const float LookAhead = 3f;
     private const float HalfWidth = 0.9f;
 
-    private readonly PathFollower _way = new(CornerReach, goalMoved: 1f, ReplanSeconds);
+    private List<Vector3> _way = [];
+    private int _corner;
+    private Vector3 _plannedFor;
+    private double _plannedAt = double.NegativeInfinity;
     private double _slowSince = double.PositiveInfinity;
     private double _reverseUntil = double.NegativeInfinity;
     private bool _reverseRight;
@@ -34,7 +38,7 @@ internal sealed class Driver
     {
         Transform t = car.Transform;
         Vector3 at = t.Position;
-        Vector3 next = _way.Next(at, goal, now);
+        Vector3 next = Next(at, goal, now);
         float off = Flat.Wrap(Flat.Yaw(next - at) - Flat.Yaw(t.Forward));
         float speed = car.SpeedKmh;
 
@@ -58,13 +62,34 @@ internal sealed class Driver
         else _slowSince = double.PositiveInfinity;
 
         float left = Flat.Distance(at, goal);
-        float wantedKmh = MathF.Abs(off) > 35f ? TurnKmh : CruiseKmh;
+        float wantedKmh = MathF.Abs(off) > 35f || SharpCornerAhead(at) ? TurnKmh : CruiseKmh;
         if (left < 12f) wantedKmh = MathF.Min(wantedKmh, 8f + left * 1.5f);
         bool throttle = speed < wantedKmh && MathF.Abs(off) < 100f;
         bool brake = speed > wantedKmh + 4f;
         // The path keeps a walker's clearance from corners; a car's corner clips them, so it looks ahead too.
         float steer = Clipping(t) is var side && side != 0 ? side : off < -SteerDeadBand ? -1 : off > SteerDeadBand ? 1 : 0;
         Press(input, throttle, brake, left: steer < 0, right: steer > 0);
+    }
+
+    private Vector3 Next(Vector3 at, Vector3 goal, double now)
+    {
+        if (Flat.Distance(goal, _plannedFor) > 1f || now - _plannedAt > ReplanSeconds)
+        {
+            _way = RoadRoute.Plan(at, goal);
+            _corner = 0;
+            _plannedFor = goal;
+            _plannedAt = now;
+        }
+        while (_corner < _way.Count - 1 && Flat.Distance(at, _way[_corner]) < CornerReach) _corner++;
+        return _way[_corner];
+    }
+
+    /// <summary>Whether the way turns sharply at the corner coming up, close enough to slow down for it now.</summary>
+    private bool SharpCornerAhead(Vector3 at)
+    {
+        if (_corner + 1 >= _way.Count || Flat.Distance(at, _way[_corner]) > SlowForCornerWithin) return false;
+        float before = Flat.Yaw(_way[_corner] - at), after = Flat.Yaw(_way[_corner + 1] - _way[_corner]);
+        return MathF.Abs(Flat.Wrap(after - before)) > 45f;
     }
 
     /// <summary>-1 to steer left, 1 to steer right, when something solid stands ahead of one front corner only.</summary>

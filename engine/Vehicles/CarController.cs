@@ -24,11 +24,15 @@ public sealed class CarController : Behaviour
     public float minEngineSoundVolume = 0.15f;
     public float maxEngineSoundVolume = 0.8f;
 
-    /// <summary>km/h forwards.</summary>
     /// <summary>The driving controls' canvas. When set, the keys and pedals drive the car only while it is
     /// enabled, so walking with W after getting out does not creep the parked car along.</summary>
     public Hearthwick.Engine.UI.Canvas? ControlsCanvas { get; set; }
 
+    /// <summary>A driver other than the player (a rival on the road): when set, the car follows these and
+    /// ignores the keys, the driving controls and the horn.</summary>
+    public CarPedals? Pedals { get; set; }
+
+    /// <summary>km/h forwards.</summary>
     public float TopSpeed { get; set; } = 50f;
 
     /// <summary>km/h backwards.</summary>
@@ -97,9 +101,16 @@ public sealed class CarController : Behaviour
 
     protected internal override void Update()
     {
+        if (Pedals is not null) return;
         InputState input = World.Require().Input;
-        IsHornPressed = input.GetButton(CarInput.Horn);
-        if (input.GetButtonDown(CarInput.Horn)) HornSounded?.Invoke();
+        if (ControlsCanvas is not null && !ControlsCanvas.IsActiveAndEnabled)
+        {
+            IsHornPressed = false;
+            return;
+        }
+        bool wasPressed = IsHornPressed;
+        IsHornPressed = input.GetButton(CarInput.Horn) || input.GetKey(CarInput.HornKey);
+        if (IsHornPressed && !wasPressed) HornSounded?.Invoke();
     }
 
     protected internal override void FixedUpdate()
@@ -144,6 +155,15 @@ public sealed class CarController : Behaviour
 
     private void ReadInput(InputState input)
     {
+        if (Pedals is { } driver)
+        {
+            ThrottleInput = Math.Clamp(driver.Throttle, 0f, 1f);
+            BrakeInput = Math.Clamp(driver.Brake, 0f, 1f);
+            SteerInput = Math.Clamp(driver.Steer, -1f, 1f);
+            HandbrakeInput = driver.Handbrake;
+            _steer = Toward(_steer, SteerInput, 5f * Time.DeltaTime);
+            return;
+        }
         if (ControlsCanvas is not null && !(ControlsCanvas.IsActiveAndEnabled))
         {
             ThrottleInput = BrakeInput = SteerInput = 0f;

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Hearthwick.Engine.Physics;
+using M = Hearthwick.Game.Prefabs.WorldMap;
+
+namespace Hearthwick.App.Autoplay;
+
+/// <summary>
+/// The way a driver takes across town: straight at the goal when nothing solid stands between, otherwise
+/// onto the nearest point of the road loop, round the loop the shorter way (in the right-hand lane), and off
+/// it again at the point nearest the goal.
+/// </summary>
+internal static class RoadRoute
+{
+    private const float LaneOffset = M.RoadWidth / 4;
+    private const float BodyHalfWidth = 1f;
+    private const float ProbeHeight = 0.6f;
+
+    // The loop's centre line, clockwise seen from above (west along the north road first).
+    private static readonly Vector3[] Loop =
+    [
+        new(M.EastRoadX, 0, M.NorthRoadZ), new(M.WestRoadX, 0, M.NorthRoadZ),
+        new(M.WestRoadX, 0, M.SouthRoadZ), new(M.EastRoadX, 0, M.SouthRoadZ),
+    ];
+
+    private static float Perimeter => 2 * ((M.EastRoadX - M.WestRoadX) + (M.NorthRoadZ - M.SouthRoadZ));
+
+    /// <summary>Corners to drive through from <paramref name="from"/> to <paramref name="goal"/>, the goal last.</summary>
+    public static List<Vector3> Plan(Vector3 from, Vector3 goal)
+    {
+        if (Clear(from, goal)) return [goal];
+        (float a, Vector3 onA) = Nearest(from);
+        (float b, Vector3 onB) = Nearest(goal);
+        float ahead = Mod(b - a, Perimeter);
+        bool clockwise = ahead <= Perimeter - ahead;
+        var line = new List<Vector3> { onA };
+        for (int i = 0; i < Loop.Length; i++)
+        {
+            float at = Along(i);
+            float d = clockwise ? Mod(at - a, Perimeter) : Mod(a - at, Perimeter);
+            float total = clockwise ? ahead : Perimeter - ahead;
+            if (d > 0.01f && d < total - 0.01f) line.Add(Loop[i]);
+        }
+        // Corners come in loop order from a, so sort them by how far along the way they lie.
+        line = line.Take(1).Concat(line.Skip(1).OrderBy(p => Distance(Position(p), a, clockwise))).ToList();
+        line.Add(onB);
+        List<Vector3> lanes = KeepRight(line);
+        lanes.Add(goal);
+        return lanes;
+    }
+
+    private static float Distance(float along, float a, bool clockwise) => clockwise ? Mod(along - a, Perimeter) : Mod(a - along, Perimeter);
+
+    /// <summary>Whether a car-wide corridor from <paramref name="from"/> to <paramref name="to"/> is free of anything solid.</summary>
+    public static bool Clear(Vector3 start, Vector3 to)
+    {
+        Vector3 d = to - start;
+        d.Y = 0;
+        float length = d.Length();
+        if (length < 0.5f) return true;
+        d /= length;
+        Vector3 side = new(d.Z, 0, -d.X);
+        foreach (float s in (ReadOnlySpan<float>)[-BodyHalfWidth, 0f, BodyHalfWidth])
+        {
+            Vector3 origin = start with { Y = start.Y + ProbeHeight } + side * s + d * 2.3f;
+            if (Physics.Raycast(origin, d, out RaycastHit hit, MathF.Max(0f, length - 2.3f)) && !Ground(hit.Collider)) return false;
+        }
+        return true;
+    }
+
+    private static bool Ground(Collider? c) => c is not null && (c.GameObject.CompareTag("Road") || c.GameObject.CompareTag("TerrianCollider"));
+
+    /// <summary>Each point moved into the right-hand lane of the way it is driven.</summary>
+    private static List<Vector3> KeepRight(List<Vector3> line)
+    {
+        var result = new List<Vector3>(line.Count);
+        for (int i = 0; i < line.Count; i++)
+        {
+            Vector3 inDir = i > 0 ? Dir(line[i - 1], line[i]) : Vector3.Zero;
+            Vector3 outDir = i < line.Count - 1 ? Dir(line[i], line[i + 1]) : Vector3.Zero;
+            Vector3 right = Right(inDir) + Right(outDir);
+            // At a corner both lanes' offsets apply, which puts the point at the lanes' crossing.
+            result.Add(line[i] + right * LaneOffset);
+        }
+        return result;
+    }
+
+    private static Vector3 Dir(Vector3 a, Vector3 b)
+    {
+        Vector3 d = b - a;
+        d.Y = 0;
+        return d.LengthSquared() > 1e-4f ? Vector3.Normalize(d) : Vector3.Zero;
+    }
+
+    private static Vector3 Right(Vector3 d) => new(d.Z, 0, -d.X);
+
+    /// <summary>The nearest point of the loop and how far along the loop it lies (metres from its first corner).</summary>
+    private static (float Along, Vector3 Point) Nearest(Vector3 p)
+    {
+        float best = float.MaxValue, bestAlong = 0;
+        Vector3 bestPoint = Loop[0];
+        for (int i = 0; i < Loop.Length; i++)
+        {
+            Vector3 a = Loop[i], b = Loop[(i + 1) % Loop.Length];
+            Vector3 ab = b - a;
+            float t = Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            Vector3 q = a + ab * t;
+            float d = Flat.Distance(p, q);
+            if (d < best) (best, bestAlong, bestPoint) = (d, Along(i) + ab.Length() * t, q);
+        }
+        return (bestAlong, bestPoint);
+    }
+
+    private static float Position(Vector3 corner) => Along(Array.IndexOf(Loop, corner));
+
+    private static float Along(int corner)
+    {
+        float s = 0;
+        for (int i = 0; i < corner; i++) s += Flat.Distance(Loop[i], Loop[i + 1]);
+        return s;
+    }
+
+    private static float Mod(float x, float m) => ((x % m) + m) % m;
+}
