@@ -5,7 +5,7 @@ using M = Hearthwick.Game.Prefabs.WorldMap;
 namespace Hearthwick.App.Autoplay;
 
 /// <summary>
-/// The way a driver takes across town: straight at the goal when nothing solid stands between, otherwise
+/// The way a driver takes across town: straight at a goal close by when nothing solid stands between, otherwise
 /// onto the nearest point of the road loop, round the loop the shorter way (in the right-hand lane), and off
 /// it again at the point nearest the goal.
 /// </summary>
@@ -14,6 +14,8 @@ internal static class RoadRoute
     private const float LaneOffset = M.RoadWidth / 4;
     private const float BodyHalfWidth = 1f;
     private const float ProbeHeight = 0.6f;
+    private const float TurnIn = 6f;
+    private const float DirectWithin = 20f;
 
     // The loop's centre line, clockwise seen from above (west along the north road first).
     private static readonly Vector3[] Loop =
@@ -24,10 +26,10 @@ internal static class RoadRoute
 
     private static float Perimeter => 2 * ((M.EastRoadX - M.WestRoadX) + (M.NorthRoadZ - M.SouthRoadZ));
 
-    /// <summary>Corners to drive through from <paramref name="from"/> to <paramref name="goal"/>, the goal last.</summary>
+    /// <summary>The points of the way from <paramref name="from"/> (first) to <paramref name="goal"/> (last).</summary>
     public static List<Vector3> Plan(Vector3 from, Vector3 goal)
     {
-        if (Clear(from, goal)) return [goal];
+        if (Flat.Distance(from, goal) < DirectWithin && Clear(from, goal)) return [from, goal];
         (float a, Vector3 onA) = Nearest(from);
         (float b, Vector3 onB) = Nearest(goal);
         float ahead = Mod(b - a, Perimeter);
@@ -42,8 +44,12 @@ internal static class RoadRoute
         }
         // Corners come in loop order from a, so sort them by how far along the way they lie.
         line = line.Take(1).Concat(line.Skip(1).OrderBy(p => Distance(Position(p), a, clockwise))).ToList();
-        line.Add(onB);
+        // Leave the road a car's turn before the point nearest the goal, so that the car turns in at an angle.
+        Vector3 last = line[^1];
+        float run = Flat.Distance(last, onB);
+        line.Add(run > TurnIn * 1.5f ? onB + (last - onB) / run * TurnIn : onB);
         List<Vector3> lanes = KeepRight(line);
+        lanes.Insert(0, from);
         lanes.Add(goal);
         return lanes;
     }

@@ -32,6 +32,12 @@ public sealed class CarController : Behaviour
     /// ignores the keys, the driving controls and the horn.</summary>
     public CarPedals? Pedals { get; set; }
 
+    /// <summary>Metres from the car's origin to its front (and rear) bumper.</summary>
+    public float BumperDistance { get; set; } = 2f;
+
+    /// <summary>The highest ledge the wheels roll up (kerbs, the edge of a road on the grass).</summary>
+    public float KerbHeight { get; set; } = 0.15f;
+
     /// <summary>km/h forwards.</summary>
     public float TopSpeed { get; set; } = 50f;
 
@@ -146,11 +152,31 @@ public sealed class CarController : Behaviour
         slip *= MathF.Exp(-grip * dt);
         _body.Velocity = forward * speed + slip + up * vUp;
 
+        if (MathF.Abs(speed) > 0.2f) ClimbKerb(forward * MathF.Sign(speed));
+
         // Bicycle model: yaw rate = speed / wheel base × tan(steer angle); the lock eases off with speed.
         float lockScale = 1f / (1f + MathF.Abs(speed) / 8f);
         float angle = _steer * MaxSteerAngle * lockScale * MathF.PI / 180f;
         Vector3 w = _body.AngularVelocity;
         _body.AngularVelocity = new Vector3(w.X, WheelBase > 0 ? speed / WheelBase * MathF.Tan(angle) : 0f, w.Z);
+    }
+
+    /// <summary>The wheels roll up a kerb or the lip of a road that the body's box would stop against: when
+    /// the ground just beyond the bumper is a little higher than the car stands, the car is lifted onto it.</summary>
+    private void ClimbKerb(Vector3 heading)
+    {
+        Vector3 side = new(heading.Z, 0, -heading.X);
+        float rise = 0f;
+        // The middle and both corners of the bumper: a car meeting a kerb at an angle touches it with a corner first.
+        foreach (float s in (ReadOnlySpan<float>)[0f, -0.8f, 0.8f])
+        {
+            Vector3 origin = Transform.Position + heading * (BumperDistance + 0.25f) + side * s + Vector3.UnitY * (KerbHeight + 0.05f);
+            if (!Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, KerbHeight + 0.1f)) continue;
+            if (hit.Collider is not { } ground || !(ground.GameObject.CompareTag("Road") || ground.GameObject.CompareTag("TerrianCollider"))) continue;
+            float r = hit.Point.Y - Transform.Position.Y;
+            if (r <= KerbHeight) rise = MathF.Max(rise, r);
+        }
+        if (rise > 0.004f) Transform.Position += Vector3.UnitY * (rise + 0.002f);
     }
 
     private void ReadInput(InputState input)

@@ -18,6 +18,10 @@ public class RivalDriver : Behaviour
     private const float NoseOffset = 2.3f;       // just past the front of a town car
     private const float LaneHalfWidth = 0.6f;
     private const float StopWithin = 1.5f;
+    private const float LookAhead = 7f;
+    private const float StuckSeconds = 1.5f;
+    private const float ReverseSeconds = 1.5f;
+    private const float BlockedSeconds = 5f;
 
     [SceneRequired] public CarController Car = null!;
     [MinLength(2)] public Transform[] Route = [];
@@ -28,14 +32,18 @@ public class RivalDriver : Behaviour
 
     private readonly CarPedals _pedals = new();
     private int _next;
+    private Vector3[] _points = [];
+    private double _slowSince = double.PositiveInfinity;
+    private double _reverseUntil = double.NegativeInfinity;
 
-    /// <summary>The index of the route point the driver heads for; Route.Length once it has stopped.</summary>
+    /// <summary>The index of the route point the driver heads for; the number of points once it has stopped.</summary>
     public int NextPoint => _next;
 
-    public bool Finished => _next >= Route.Length;
+    public bool Finished => _next >= _points.Length;
 
     protected override void OnEnable()
     {
+        _points = Route.Where(p => p).Select(p => p.Position).ToArray();
         if (!Car) return;
         Car.Pedals = _pedals;
         Car.Enabled = true;
@@ -43,49 +51,68 @@ public class RivalDriver : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!Car || Route.Length == 0) return;
+        if (!Car || _points.Length == 0) return;
         Transform car = Car.Transform;
         Vector3 at = car.Position;
-        while (_next < Route.Length - 1 && Flat(Route[_next].Position - at).Length() < Reach) _next++;
-        if (_next == Route.Length - 1 && Flat(Route[_next].Position - at).Length() < StopWithin) _next = Route.Length;
+        float speed = Car.SpeedKmh;
+        double now = Time.Now;
+        _next = RouteLine.Advance(_points, _next, at, Reach);
+        if (_next == _points.Length - 1 && Flat(_points[_next] - at).Length() < StopWithin) _next = _points.Length;
         if (Finished)
         {
             _pedals.Release();
-            _pedals.Brake = MathF.Abs(Car.SpeedKmh) > 0.5f ? 1f : 0f;
+            _pedals.Brake = MathF.Abs(speed) > 0.5f ? 1f : 0f;
             _pedals.Handbrake = true;
             return;
         }
 
-        Vector3 target = Route[_next].Position;
-        float off = SignedAngle(Flat(car.Forward), Flat(target - at));
-        float distance = Flat(target - at).Length();
-        float wanted = MathF.Abs(off) > 30f || (IsLastPoint && distance < 12f) || SharpTurnAhead(distance) ? CornerKmh : CruiseKmh;
-        if (IsLastPoint) wanted = MathF.Min(wanted, 4f + distance * 1.2f);
-        float speed = Car.SpeedKmh;
+        Vector3 target = RouteLine.LookAhead(_points, _next, at, LookAhead);
+        float off = RouteLine.SignedAngle(Flat(car.Forward), Flat(target - at));
+        if (now < _reverseUntil)
+        {
+            // Backing off whatever stopped it, the wheel turned away from the way on.
+            _pedals.Throttle = 0f;
+            _pedals.Brake = 1f;
+            _pedals.Steer = off > 0 ? -1f : 1f;
+            return;
+        }
+
+        float left = Flat(_points[^1] - at).Length();
+        float wanted = MathF.Abs(off) > 30f || RouteLine.SharpTurnAhead(_points, _next, at, within: 14f) ? CornerKmh : CruiseKmh;
+        if (IsLastPoint) wanted = MathF.Min(wanted, 4f + left * 1.2f);
         float brakeDistance = 3f + speed * speed / 150f;
-        bool blocked = Blocked(car, brakeDistance);
+        bool blocked = Blocked(car, target - at, brakeDistance);
 
         _pedals.Steer = Math.Clamp(off / FullLockDegrees, -1f, 1f);
         _pedals.Throttle = !blocked && speed < wanted ? 1f : 0f;
         _pedals.Brake = blocked && speed > 0.5f || speed > wanted + 5f ? 1f : 0f;
         _pedals.Handbrake = false;
+        Unstick(now, speed, blocked);
     }
 
-    private bool IsLastPoint => _next == Route.Length - 1;
+    private bool IsLastPoint => _next == _points.Length - 1;
 
-    /// <summary>Whether the turn at the point ahead is sharp and close enough to slow for now.</summary>
-    private bool SharpTurnAhead(float distance)
+    /// <summary>Pushing without moving for a while (against a wall, a tree or the player's car): back off.</summary>
+    private void Unstick(double now, float speed, bool blocked)
     {
-        if (_next + 1 >= Route.Length || distance > 14f) return false;
-        Vector3 a = Route[_next].Position, b = Route[_next + 1].Position;
-        Vector3 before = Flat(a - Car.Transform.Position), after = Flat(b - a);
-        return MathF.Abs(SignedAngle(before, after)) > 45f;
+        // Held up for long by something that stays (a car parked across the way), it backs off too.
+        if (MathF.Abs(speed) < 1f && (_pedals.Throttle > 0f || blocked))
+        {
+            if (double.IsPositiveInfinity(_slowSince)) _slowSince = now;
+            else if (now - _slowSince > (blocked ? BlockedSeconds : StuckSeconds))
+            {
+                _reverseUntil = now + ReverseSeconds;
+                _slowSince = double.PositiveInfinity;
+            }
+        }
+        else _slowSince = double.PositiveInfinity;
     }
 
     /// <summary>Something solid in the lane ahead, within <paramref name="within"/> metres of the nose.</summary>
-    private bool Blocked(Transform car, float within)
+    private bool Blocked(Transform car, Vector3 towards, float within)
     {
-        Vector3 forward = Vector3.Normalize(Flat(car.Forward));
+        // Looking where it steers to rather than straight ahead: in a turn, what stands beside the bend is not in the way.
+        Vector3 forward = Flat(towards).LengthSquared() > 1e-4f ? Vector3.Normalize(Flat(towards)) : Vector3.Normalize(Flat(car.Forward));
         Vector3 right = new(forward.Z, 0, -forward.X);
         Vector3 nose = car.Position + forward * NoseOffset + Vector3.UnitY * 0.7f;
         foreach (float side in (ReadOnlySpan<float>)[-LaneHalfWidth, 0f, LaneHalfWidth])
@@ -96,15 +123,5 @@ public class RivalDriver : Behaviour
     private static bool IsGround(Collider? c)
         => c is not null && (c.GameObject.CompareTag("Road") || c.GameObject.CompareTag("TerrianCollider"));
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
-    /// <summary>Degrees from <paramref name="from"/> to <paramref name="to"/> about +Y, positive towards the right (clockwise from above).</summary>
-    private static float SignedAngle(Vector3 from, Vector3 to)
-    {
-        if (from.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-6f) return 0f;
-        float a = MathF.Atan2(to.X, to.Z) - MathF.Atan2(from.X, from.Z);
-        float deg = a * 180f / MathF.PI;
-        deg %= 360f;
-        return deg > 180f ? deg - 360f : deg < -180f ? deg + 360f : deg;
-    }
+    private static Vector3 Flat(Vector3 v) => RouteLine.Flat(v);
 }
