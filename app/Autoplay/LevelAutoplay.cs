@@ -20,7 +20,7 @@ namespace Hearthwick.App.Autoplay;
 public sealed class LevelAutoplay : IAutoplay
 {
     public const float DefaultTimeLimit = 240f;
-    private static readonly float ProgressEvery = Environment.GetEnvironmentVariable("HW_DEBUG") is null ? 5f : 1f;
+    private const float ProgressEvery = 5f;
     private const float StepOutAfter = 8f;
     private const float StepOutBeyond = 1.5f;
     private const float StepOutSeconds = 2.5f;
@@ -162,7 +162,6 @@ public sealed class LevelAutoplay : IAutoplay
         }
         float distance = Flat.Distance(at, _target.Centre);
         _doing = $"driving to '{_target.Name}', {distance:0.0} m away at {car.SpeedKmh:0} km/h";
-        if (Environment.GetEnvironmentVariable("HW_DEBUG") is not null) { var r = world.Objects.FirstOrDefault(o => o.Name == "RivalCar"); var rc = r?.GetComponent<CarController>(); _doing += $" car {at} rival {r?.Transform.Position} fwd {r?.Transform.Forward} v {rc?.SpeedKmh:0} t {rc?.ThrottleInput} b {rc?.BrakeInput} s {rc?.SteerInput:0.00} up {r?.Transform.Up}"; }
         Report(world, now, distance);
         _driver.Steer(input, car, _target.Centre, now);
     }
