@@ -152,7 +152,9 @@ public sealed class CarController : Behaviour
         slip *= MathF.Exp(-grip * dt);
         _body.Velocity = forward * speed + slip + up * vUp;
 
-        if (MathF.Abs(speed) > 0.2f) ClimbKerb(forward * MathF.Sign(speed));
+        // Up a kerb the way it moves, or the way it is pushed from a standstill against one.
+        float going = MathF.Abs(speed) > 0.2f ? MathF.Sign(speed) : ThrottleInput > 0f ? 1f : BrakeInput > 0f ? -1f : 0f;
+        if (going != 0f) ClimbKerb(forward * going);
 
         // Bicycle model: yaw rate = speed / wheel base × tan(steer angle); the lock eases off with speed.
         float lockScale = 1f / (1f + MathF.Abs(speed) / 8f);
