@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Hearthwick.Playthrough.Tests.Window;
 
 namespace Hearthwick.Playthrough.Tests.Scripts;
@@ -25,6 +26,7 @@ public sealed class Level7LostScriptTests : IDisposable
         AppProcess.Result r = AppProcess.Run(["--headless", "--offline", "--data-dir", _data, "--scene", "MainScene", "--script", script], timeoutSeconds: 300);
 
         Assert.True(r.ExitCode == 0, r.All);
-        Assert.Contains("\"SavedLevel\": 8", File.ReadAllText(Path.Combine(_data, "prefs.json")));   // nothing was won
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(_data, "prefs.json")));
+        Assert.Equal(8, prefs.RootElement.GetProperty("ints").GetProperty("SavedLevel").GetInt32());   // nothing was won
     }
 }
