@@ -105,7 +105,7 @@ internal sealed class Driver
     /// <summary>Something ahead that the car would stop against; kerbs and road edges it rolls over.</summary>
     private static bool Solid(Vector3 from, Vector3 direction)
         => Physics.Raycast(from, direction, out RaycastHit hit, ClipLookAhead)
-            && hit.Collider is { } c && !c.GameObject.CompareTag("Road") && !c.GameObject.CompareTag("TerrianCollider");
+            && !DrivingSurface.Is(hit.Collider);
 
     public static void Release(InputState input) => Press(input, false, false, false, false);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.Vehicles;
 using M = Hearthwick.Game.Prefabs.WorldMap;
 
 namespace Hearthwick.App.Autoplay;
@@ -34,16 +35,15 @@ internal static class RoadRoute
         (float b, Vector3 onB) = Nearest(goal);
         float ahead = Mod(b - a, Perimeter);
         bool clockwise = ahead <= Perimeter - ahead;
-        var line = new List<Vector3> { onA };
+        float total = clockwise ? ahead : Perimeter - ahead;
+        var corners = new List<(float Along, Vector3 Point)>();
         for (int i = 0; i < Loop.Length; i++)
         {
-            float at = Along(i);
-            float d = clockwise ? Mod(at - a, Perimeter) : Mod(a - at, Perimeter);
-            float total = clockwise ? ahead : Perimeter - ahead;
-            if (d > 0.01f && d < total - 0.01f) line.Add(Loop[i]);
+            float d = clockwise ? Mod(Along(i) - a, Perimeter) : Mod(a - Along(i), Perimeter);
+            if (d > 0.01f && d < total - 0.01f) corners.Add((d, Loop[i]));
         }
-        // Corners come in loop order from a, so sort them by how far along the way they lie.
-        line = line.Take(1).Concat(line.Skip(1).OrderBy(p => Distance(Position(p), a, clockwise))).ToList();
+        var line = new List<Vector3> { onA };
+        line.AddRange(corners.OrderBy(c => c.Along).Select(c => c.Point));
         // Leave the road a car's turn before the point nearest the goal, so that the car turns in at an angle.
         Vector3 last = line[^1];
         float run = Flat.Distance(last, onB);
@@ -54,9 +54,7 @@ internal static class RoadRoute
         return lanes;
     }
 
-    private static float Distance(float along, float a, bool clockwise) => clockwise ? Mod(along - a, Perimeter) : Mod(a - along, Perimeter);
-
-    /// <summary>Whether a car-wide corridor from <paramref name="from"/> to <paramref name="to"/> is free of anything solid.</summary>
+    /// <summary>Whether a car-wide corridor from <paramref name="start"/> to <paramref name="to"/> is free of anything solid.</summary>
     public static bool Clear(Vector3 start, Vector3 to)
     {
         Vector3 d = to - start;
@@ -68,12 +66,10 @@ internal static class RoadRoute
         foreach (float s in (ReadOnlySpan<float>)[-BodyHalfWidth, 0f, BodyHalfWidth])
         {
             Vector3 origin = start with { Y = start.Y + ProbeHeight } + side * s + d * 2.3f;
-            if (Physics.Raycast(origin, d, out RaycastHit hit, MathF.Max(0f, length - 2.3f)) && !Ground(hit.Collider)) return false;
+            if (Physics.Raycast(origin, d, out RaycastHit hit, MathF.Max(0f, length - 2.3f)) && !DrivingSurface.Is(hit.Collider)) return false;
         }
         return true;
     }
-
-    private static bool Ground(Collider? c) => c is not null && (c.GameObject.CompareTag("Road") || c.GameObject.CompareTag("TerrianCollider"));
 
     /// <summary>Each point moved into the right-hand lane of the way it is driven.</summary>
     private static List<Vector3> KeepRight(List<Vector3> line)
@@ -115,8 +111,6 @@ internal static class RoadRoute
         }
         return (bestAlong, bestPoint);
     }
-
-    private static float Position(Vector3 corner) => Along(Array.IndexOf(Loop, corner));
 
     private static float Along(int corner)
     {

@@ -174,7 +174,7 @@ public sealed class CarController : Behaviour
         {
             Vector3 origin = Transform.Position + heading * (BumperDistance + 0.25f) + side * s + Vector3.UnitY * (KerbHeight + 0.05f);
             if (!Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, KerbHeight + 0.1f)) continue;
-            if (hit.Collider is not { } ground || !(ground.GameObject.CompareTag("Road") || ground.GameObject.CompareTag("TerrianCollider"))) continue;
+            if (!DrivingSurface.Is(hit.Collider)) continue;
             float r = hit.Point.Y - Transform.Position.Y;
             if (r <= KerbHeight) rise = MathF.Max(rise, r);
         }

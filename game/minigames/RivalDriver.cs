@@ -36,9 +36,7 @@ public class RivalDriver : Behaviour
     private double _slowSince = double.PositiveInfinity;
     private double _reverseUntil = double.NegativeInfinity;
 
-    /// <summary>The index of the route point the driver heads for; the number of points once it has stopped.</summary>
-    public int NextPoint => _next;
-
+    /// <summary>It has reached the last point and stands there.</summary>
     public bool Finished => _next >= _points.Length;
 
     protected override void OnEnable()
@@ -116,12 +114,9 @@ public class RivalDriver : Behaviour
         Vector3 right = new(forward.Z, 0, -forward.X);
         Vector3 nose = car.Position + forward * NoseOffset + Vector3.UnitY * 0.7f;
         foreach (float side in (ReadOnlySpan<float>)[-LaneHalfWidth, 0f, LaneHalfWidth])
-            if (Physics.Raycast(nose + right * side, forward, out RaycastHit hit, within) && !IsGround(hit.Collider)) return true;
+            if (Physics.Raycast(nose + right * side, forward, out RaycastHit hit, within) && !DrivingSurface.Is(hit.Collider)) return true;
         return false;
     }
-
-    private static bool IsGround(Collider? c)
-        => c is not null && (c.GameObject.CompareTag("Road") || c.GameObject.CompareTag("TerrianCollider"));
 
     private static Vector3 Flat(Vector3 v) => RouteLine.Flat(v);
 }
