@@ -85,7 +85,8 @@ public static class EffectsTestScene
     {
         var marker = new GameObject(name);
         marker.Transform.Position = at;
-        ParticlePresets.CheckpointMarker(marker);
+        // A fixed seed: the sparks fall the same way however many objects the program made before.
+        ParticlePresets.CheckpointMarker(marker).Seed = 23;
         var dot = marker.AddComponent<MiniMapMarker>();
         dot.Kind = MarkerKind.Checkpoint;
         dot.ClampToEdge = true;

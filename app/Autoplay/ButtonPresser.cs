@@ -1,4 +1,5 @@
 using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Rendering;
 using Hearthwick.Engine.UI;
 using Hearthwick.Game;
 
@@ -7,7 +8,8 @@ namespace Hearthwick.App.Autoplay;
 /// <summary>
 /// Presses the on-screen buttons a player would press to get on with the level: the skip button over the
 /// opening flight, the objective panel's OK, "Later" on the rating panel, the next or close button of a
-/// conversation, the cash machine's keypad (a code, an amount, "Enter" after each), and the action or car-enter button a checkpoint shows while the player stands in it.
+/// conversation, the cash machine's keypad (a code, an amount, "Enter" after each), a pattern and "Done" on the
+/// dressing screen, and the action or car-enter button a checkpoint shows while the player stands in it.
 /// A button is pressed once it has been on screen for a moment (a player's reaction), one at a time,
 /// through its click as a tap would; nothing else of the game is touched.
 /// </summary>
@@ -17,6 +19,7 @@ internal sealed class ButtonPresser
     private const float BetweenPresses = 0.3f;
     private const string RateLaterLabel = "Later";
     private const string EnterLabel = "Enter";
+    private const string DoneLabel = "Done";
     private const string KeyPressed = "5";
     private const int PinLength = 4;
     private const int AmountDigits = 2;
@@ -69,7 +72,8 @@ internal sealed class ButtonPresser
         return $"pressed '{w.Button.GameObject.Name}' ({w.Why})";
     }
 
-    /// <summary>A running conversation: a checkpoint's dialogue panel, or a dialogue box with its next or close button.</summary>
+    /// <summary>A running conversation (a checkpoint's dialogue panel, or a dialogue box with its next or close
+    /// button), or the dressing screen.</summary>
     private static (Button, string)? Conversation(World world)
     {
         foreach (GameObject go in world.Objects)
@@ -81,6 +85,12 @@ internal sealed class ButtonPresser
                 {
                     case "PickCheckPoint" when SceneFields.Read<Image>(c, "DialoguePanel") is { } panel && Shows(panel):
                         if (FirstIn(panel.GameObject) is { } next) return (next, "next line");
+                        break;
+                    case "ChangeDress" when SceneFields.Read<Canvas>(c, "ChooseCanvas") is { } choose && Shows(choose):
+                        // A pattern first (the first button), then the confirm button.
+                        bool chosen = SceneFields.Read<Material>(c, "PlayerMaterial") is { MainTexture: not null };
+                        if (chosen && FirstIn(choose.GameObject, DoneLabel) is { } done) return (done, "confirm the dress");
+                        if (!chosen && FirstIn(choose.GameObject) is { } pattern) return (pattern, "choose a dress");
                         break;
                     case "L1Statements":
                         foreach (string field in new[] { "NextBtn", "D_OffBtn" })

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Physics;
 
 namespace Hearthwick.Engine.Vehicles;
 
 /// <summary>
-/// Follows a car from behind and above, easing after it, and looks at a point just above it. It only places
-/// its own transform (after the frame's updates); the camera that draws sits beside it.
+/// Follows a car from behind and above, easing after it, and looks at a point just above it. A wall, a
+/// house or a tree between the car and that place pulls the camera in front of it at once, so the view is
+/// never from inside a building. It only places its own transform (after the frame's updates); the camera
+/// that draws sits beside it.
 /// </summary>
 public sealed class CarCamera : Behaviour
 {
@@ -25,6 +28,9 @@ public sealed class CarCamera : Behaviour
 
     /// <summary>Per second: how quickly the camera closes on where it wants to be (higher is stiffer).</summary>
     public float Smoothing { get; set; } = 4f;
+
+    /// <summary>Metres kept between the camera and a surface that blocks the view.</summary>
+    public float WallClearance { get; set; } = 0.4f;
 
     /// <summary>Where the camera wants to be: behind the car's heading, ignoring the car's pitch and roll.</summary>
     public Vector3 DesiredPosition
@@ -55,6 +61,31 @@ public sealed class CarCamera : Behaviour
             float t = 1f - MathF.Exp(-Smoothing * Time.DeltaTime);
             Transform.Position = Vector3.Lerp(Transform.Position, desired, t);
         }
+        Transform.Position = Unblocked(Transform.Position);
         Transform.LookAt(Target.Position + Vector3.UnitY * LookHeight);
+    }
+
+    /// <summary>The point nearest <paramref name="wanted"/> on the line from above the car that nothing solid hides.</summary>
+    public Vector3 Unblocked(Vector3 wanted)
+    {
+        Vector3 from = Target!.Position + Vector3.UnitY * MathF.Max(LookHeight, Height * 0.75f);
+        Vector3 d = wanted - from;
+        float length = d.Length();
+        if (length < 1e-3f) return wanted;
+        d /= length;
+        float nearest = length + WallClearance;
+        foreach (RaycastHit hit in Physics.Physics.RaycastAll(from, d, length + WallClearance))
+        {
+            if (hit.Collider is not { } c || IsPartOfTarget(c.Transform)) continue;
+            nearest = MathF.Min(nearest, hit.Distance);
+        }
+        return nearest >= length + WallClearance ? wanted : from + d * MathF.Max(0f, nearest - WallClearance);
+    }
+
+    private bool IsPartOfTarget(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.Parent)
+            if (p == Target) return true;
+        return false;
     }
 }

@@ -24,11 +24,21 @@ public sealed class CarController : Behaviour
     public float minEngineSoundVolume = 0.15f;
     public float maxEngineSoundVolume = 0.8f;
 
-    /// <summary>km/h forwards.</summary>
     /// <summary>The driving controls' canvas. When set, the keys and pedals drive the car only while it is
     /// enabled, so walking with W after getting out does not creep the parked car along.</summary>
     public Hearthwick.Engine.UI.Canvas? ControlsCanvas { get; set; }
 
+    /// <summary>A driver other than the player (a rival on the road): when set, the car follows these and
+    /// ignores the keys, the driving controls and the horn.</summary>
+    public CarPedals? Pedals { get; set; }
+
+    /// <summary>Metres from the car's origin to its front (and rear) bumper.</summary>
+    public float BumperDistance { get; set; } = 2f;
+
+    /// <summary>The highest ledge the wheels roll up (kerbs, the edge of a road on the grass).</summary>
+    public float KerbHeight { get; set; } = 0.15f;
+
+    /// <summary>km/h forwards.</summary>
     public float TopSpeed { get; set; } = 50f;
 
     /// <summary>km/h backwards.</summary>
@@ -97,9 +107,16 @@ public sealed class CarController : Behaviour
 
     protected internal override void Update()
     {
+        if (Pedals is not null) return;
         InputState input = World.Require().Input;
-        IsHornPressed = input.GetButton(CarInput.Horn);
-        if (input.GetButtonDown(CarInput.Horn)) HornSounded?.Invoke();
+        if (ControlsCanvas is not null && !ControlsCanvas.IsActiveAndEnabled)
+        {
+            IsHornPressed = false;
+            return;
+        }
+        bool wasPressed = IsHornPressed;
+        IsHornPressed = input.GetButton(CarInput.Horn) || input.GetKey(CarInput.HornKey);
+        if (IsHornPressed && !wasPressed) HornSounded?.Invoke();
     }
 
     protected internal override void FixedUpdate()
@@ -135,6 +152,10 @@ public sealed class CarController : Behaviour
         slip *= MathF.Exp(-grip * dt);
         _body.Velocity = forward * speed + slip + up * vUp;
 
+        // Up a kerb the way it moves, or the way it is pushed from a standstill against one.
+        float going = MathF.Abs(speed) > 0.2f ? MathF.Sign(speed) : ThrottleInput > 0f ? 1f : BrakeInput > 0f ? -1f : 0f;
+        if (going != 0f) ClimbKerb(forward * going);
+
         // Bicycle model: yaw rate = speed / wheel base × tan(steer angle); the lock eases off with speed.
         float lockScale = 1f / (1f + MathF.Abs(speed) / 8f);
         float angle = _steer * MaxSteerAngle * lockScale * MathF.PI / 180f;
@@ -142,8 +163,35 @@ public sealed class CarController : Behaviour
         _body.AngularVelocity = new Vector3(w.X, WheelBase > 0 ? speed / WheelBase * MathF.Tan(angle) : 0f, w.Z);
     }
 
+    /// <summary>The wheels roll up a kerb or the lip of a road that the body's box would stop against: when
+    /// the ground just beyond the bumper is a little higher than the car stands, the car is lifted onto it.</summary>
+    private void ClimbKerb(Vector3 heading)
+    {
+        Vector3 side = new(heading.Z, 0, -heading.X);
+        float rise = 0f;
+        // The middle and both corners of the bumper: a car meeting a kerb at an angle touches it with a corner first.
+        foreach (float s in (ReadOnlySpan<float>)[0f, -0.8f, 0.8f])
+        {
+            Vector3 origin = Transform.Position + heading * (BumperDistance + 0.25f) + side * s + Vector3.UnitY * (KerbHeight + 0.05f);
+            if (!Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, out RaycastHit hit, KerbHeight + 0.1f)) continue;
+            if (!DrivingSurface.Is(hit.Collider)) continue;
+            float r = hit.Point.Y - Transform.Position.Y;
+            if (r <= KerbHeight) rise = MathF.Max(rise, r);
+        }
+        if (rise > 0.004f) Transform.Position += Vector3.UnitY * (rise + 0.002f);
+    }
+
     private void ReadInput(InputState input)
     {
+        if (Pedals is { } driver)
+        {
+            ThrottleInput = Math.Clamp(driver.Throttle, 0f, 1f);
+            BrakeInput = Math.Clamp(driver.Brake, 0f, 1f);
+            SteerInput = Math.Clamp(driver.Steer, -1f, 1f);
+            HandbrakeInput = driver.Handbrake;
+            _steer = Toward(_steer, SteerInput, 5f * Time.DeltaTime);
+            return;
+        }
         if (ControlsCanvas is not null && !(ControlsCanvas.IsActiveAndEnabled))
         {
             ThrottleInput = BrakeInput = SteerInput = 0f;

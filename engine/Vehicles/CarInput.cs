@@ -2,8 +2,8 @@ namespace Hearthwick.Engine.Vehicles;
 
 /// <summary>
 /// The names the car listens to. Keys: W or Up arrow for throttle, S or Down arrow for brake (and reverse
-/// once stopped), A or Left arrow and D or Right arrow to steer, Space for the handbrake. The on-screen
-/// driving controls press these virtual buttons instead.
+/// once stopped), A or Left arrow and D or Right arrow to steer, Space for the handbrake, Q for the horn.
+/// The on-screen driving controls press these virtual buttons instead.
 /// </summary>
 public static class CarInput
 {
@@ -13,4 +13,7 @@ public static class CarInput
     public const string SteerRight = "SteerRight";
     public const string Handbrake = "Handbrake";
     public const string Horn = "Horn";
+
+    /// <summary>The horn's key (H is taken by the developer keys).</summary>
+    public const Hearthwick.Engine.Input.KeyCode HornKey = Hearthwick.Engine.Input.KeyCode.Q;
 }

@@ -52,6 +52,8 @@ public class TriggerScript : Behaviour
     public void StayinParking()
     {
         GameManager gm = Manager;
+        // The level is won: a countdown running out behind the success camera must not fail it.
+        gm.StopCountdown();
         gm.OnSuccessCam();
         if (LevelTable.RatingLevels.Contains(gm.ID) && PlayerPrefs.GetInt(PrefKeys.Rated) == 0)
         {

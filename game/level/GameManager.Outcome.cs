@@ -88,9 +88,12 @@ public partial class GameManager
         StopCountdown();
     }
 
-    private void StopCountdown()
+    /// <summary>Stops the level's countdown: the one on the player, or one that a level carries on an object of
+    /// its own (the walking player is switched off while she drives, and a countdown on her would stand still).</summary>
+    public void StopCountdown()
     {
         if (Player.GameObject.GetComponent<SetTimer>() is { } countdown) countdown.Enabled = false;
+        foreach (SetTimer timer in FindObjectsOfType<SetTimer>()) timer.Enabled = false;
     }
 
     // Panel buttons

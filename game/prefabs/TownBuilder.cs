@@ -19,6 +19,13 @@ public static class TownBuilder
         Plane(ground, "Fields", "fargrass", new(0, -0.04f, -14), new(2000, 2000));
         Solid(ground, new(0, -0.51f, -14), new(130, 1, 100));
         ground.Tag = "TerrianCollider";
+        // Unseen walls along the grass's edge: a car driven off across the fields stops there instead of falling off the world.
+        GameObject edge = Group(ground, "Edge", Vector3.Zero);
+        edge.Tag = "Wall";
+        Solid(edge, new(0, 1.5f, 36.5f), new(131, 3, 1));
+        Solid(edge, new(0, 1.5f, -64.5f), new(131, 3, 1));
+        Solid(edge, new(-65.5f, 1.5f, -14), new(1, 3, 101));
+        Solid(edge, new(65.5f, 1.5f, -14), new(1, 3, 101));
         return MarkStatic(ground);
     }
 

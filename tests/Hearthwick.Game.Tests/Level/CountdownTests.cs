@@ -81,3 +81,58 @@ public sealed class CountdownTests : IDisposable
         Assert.True(_s.Shows(_s.GM.SkipBox));
     }
 }
+
+/// <summary>A countdown that a level carries on an object of its own (the walking player is switched off while
+/// she drives, so one on her would stand still).</summary>
+public sealed class LevelCountdownTests : IDisposable
+{
+    private readonly LevelScene _s = new LevelScene(7, frameTime: 0.02f).Load();
+
+    public void Dispose() => _s.Dispose();
+
+    private SetTimer Countdown(float seconds) => _s.Host.Build(() =>
+    {
+        var label = LevelScene.Obj("TimerText", active: false).AddComponent<Text>();
+        var timer = LevelScene.Obj("SaleCountdown").AddComponent<SetTimer>();
+        timer.TimerVal = seconds;
+        timer.TimerText = label;
+        return timer;
+    });
+
+    [Fact]
+    public void ItRunsOnWhileThePlayerIsSwitchedOffAndFailsTheLevelAtZero()
+    {
+        SetTimer timer = Countdown(5f);
+        _s.Player.SetActive(false);   // in the car
+
+        _s.Host.RunSeconds(5.5f);
+
+        Assert.True(_s.Shows(_s.GM.FailedBox));
+        Assert.False(timer.Enabled);
+    }
+
+    [Fact]
+    public void TheLevelsSuccessStopsItSoTheTimeRunningOutLaterFailsNothing()
+    {
+        SetTimer timer = Countdown(2f);
+        _s.Host.RunSeconds(1f);
+
+        _s.Finish.StayinParking();   // she arrived with a second to spare
+        _s.Host.RunSeconds(8f);
+
+        Assert.False(timer.Enabled);
+        Assert.False(_s.Shows(_s.GM.FailedBox));
+        Assert.True(_s.Shows(_s.GM.SuccessBox));
+    }
+
+    [Fact]
+    public void AnotherFailureStopsItToo()
+    {
+        SetTimer timer = Countdown(30f);
+        _s.Host.RunSeconds(1f);
+
+        _s.GM.ShowFailedBox();   // the rival got there first
+
+        Assert.False(timer.Enabled);
+    }
+}

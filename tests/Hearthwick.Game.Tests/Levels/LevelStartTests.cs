@@ -127,7 +127,8 @@ public sealed class LevelStartTests
     }
 
     /// <summary>A link that ends the level: a finish volume, a task marked for success, a last conversation, a
-    /// last swap after a fade, or a mini-game (the dance is started by the link before it).</summary>
+    /// last swap after a fade, an arrival by car that ends it, the end of the shopping, or a mini-game (the
+    /// dance is started by the link before it).</summary>
     private static bool EndsTheLevel(GameObject link)
         => link.GetComponent<TriggerScript>() is not null
            || link.GetComponent<DirectionCheckpoint>() is { Success: true }
@@ -135,6 +136,9 @@ public sealed class LevelStartTests
            || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint")
            || link.GetComponent<Foo2BallScrip2>() is not null
            || link.GetComponent<RaceKids>() is not null
+           || link.GetComponent<Carrigger>() is { Success: true }
+           || link.GetComponent<VehiclePlayer>() is { NextParticle: null }
+           || link.GetComponent<AfterShoping>() is not null
            || link.GetComponent<DirectionCheckpoint>() is { NextParticle: { } next } && next.GetComponent<DoTheDance>() is not null;
 
     private static T? Field<T>(object target, string name) where T : class
