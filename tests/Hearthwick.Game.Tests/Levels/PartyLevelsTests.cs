@@ -19,13 +19,15 @@ public sealed class PartyLevelsTests
         GameManager gm = scene.Manager;
         SwitchOn(scene, "Level22/TomComesHome");
 
-        scene.Host.RunSeconds(11f);
+        scene.Host.RunSeconds(11.5f);
         GameObject tom = scene.Host.Find("Level22/Tom");
         Assert.True(tom.ActiveSelf);
         Assert.True(Vector3.Distance(tom.Transform.Position, scene.Host.Find("Level22/TomsWay/ByTheCake").Transform.Position) < 0.05f);
         Assert.Equal("Cheer", tom.Transform.Find("Model")!.GameObject.GetComponent<Animator>()!.CurrentStateName);
         Assert.True(gm.GetComponent<CuScene>()!.Enabled);
         Assert.True(scene.Host.Find("Level22/Captions/Caption1").ActiveSelf);
+        // The camera that flew in ahead of him opened the front door.
+        Assert.True(scene.Host.Find("House/Doors/FrontDoor").GetComponent<Animator>()!.CurrentStateName == "Open");
 
         scene.Host.RunSeconds(4.2f);
         Assert.True(gm.InfoBox.GameObject.ActiveSelf);
