@@ -46,7 +46,7 @@ public sealed class PartyLevelsTests
         scene.Host.RunSeconds(25f);
         for (int i = 1; i <= 3; i++)
         {
-            GameObject guest = scene.Host.Find($"Level31/GuestsGoIn/Guest{i}");
+            GameObject guest = scene.Host.Find($"Level31/GuestsGoIn/Walking/Guest{i}");
             Vector3 seat = scene.Host.Find($"Level31/Seats/Seat{i}").Transform.Position;
             Assert.True(Vector3.Distance(guest.Transform.Position with { Y = 0 }, seat with { Y = 0 }) < 1f, $"Guest{i} stands at {guest.Transform.Position}, not at {seat}");
             Assert.False(guest.Transform.Find("Model")!.GameObject.GetComponent<Animator>()!.GetBool("walk"), $"Guest{i} walks on the spot");
