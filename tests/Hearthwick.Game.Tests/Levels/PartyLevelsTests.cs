@@ -36,6 +36,24 @@ public sealed class PartyLevelsTests
     }
 
     [Fact]
+    public void Level29_the_garland_swings_on_its_cord_while_its_animator_runs()
+    {
+        using var scene = new GameplaySceneFixture(29);
+        GameObject garland = scene.Host.Find("Level29/SwingingGarland");
+        Transform pivot = garland.Transform.Find("Pivot")!;
+        Assert.False(garland.GetComponent<Animator>()!.Enabled);
+
+        scene.Host.Build(() => { garland.GetComponent<Animator>()!.Enabled = true; garland.SetActive(true); return 0; });
+        var angles = new List<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            scene.Host.RunSeconds(0.2f);
+            angles.Add(pivot.LocalEulerAngles.X);
+        }
+        Assert.True(angles.Max() - angles.Min() > 10f, $"the garland hangs still: {string.Join(", ", angles)}");
+    }
+
+    [Fact]
     public void Level31_the_guests_walk_to_their_places_at_the_table_and_footprints_lead_there()
     {
         using var scene = new GameplaySceneFixture(31);
