@@ -63,6 +63,7 @@ public class CutSceneTimeline : Behaviour
         public float Time;
     }
 
+    private readonly Dictionary<string, Action> _atMarkers = new();
     private TimelinePlayer? _player;
 
     protected override void Awake()
@@ -77,7 +78,7 @@ public class CutSceneTimeline : Behaviour
         if (_player is { State: PlayState.Stopped }) _player.Play();
     }
 
-    internal TimelineAsset Build()
+    private TimelineAsset Build()
     {
         var asset = new TimelineAsset(GameObject.Name, Length);
         foreach (TimelineMove move in Moves)
@@ -102,22 +103,20 @@ public class CutSceneTimeline : Behaviour
         }
         if (Flags.Length + Switches.Length > 0)
         {
+            // Setting a parameter or switching a component on has no track of its own: a marker each, acted on when it fires.
             var signals = asset.Add(new SignalTrack { Name = "flags and switches" });
-            for (int i = 0; i < Flags.Length; i++) signals.Marker(Flags[i].Time, FlagMarker + i);
-            for (int i = 0; i < Switches.Length; i++) signals.Marker(Switches[i].Time, SwitchMarker + i);
-            if (_player is not null) _player.SignalRaised += (_, name) => OnMarker(name);
+            foreach (TimelineFlag flag in Flags)
+                At(signals, flag.Time, "flag " + _atMarkers.Count, () => { if (flag.Target) flag.Target!.SetBool(flag.Parameter, flag.Value); });
+            foreach (TimelineSwitch change in Switches)
+                At(signals, change.Time, "switch " + _atMarkers.Count, () => { if (change.Target) change.Target!.Enabled = true; });
+            if (_player is not null) _player.SignalRaised += (_, name) => { if (_atMarkers.TryGetValue(name, out Action? act)) act(); };
         }
         return asset;
     }
 
-    private const string FlagMarker = "flag ";
-    private const string SwitchMarker = "switch ";
-
-    private void OnMarker(string name)
+    private void At(SignalTrack signals, float time, string name, Action act)
     {
-        if (name.StartsWith(FlagMarker, StringComparison.Ordinal) && Flags[int.Parse(name[FlagMarker.Length..])] is { Target: { } animator } flag && animator)
-            animator.SetBool(flag.Parameter, flag.Value);
-        else if (name.StartsWith(SwitchMarker, StringComparison.Ordinal) && Switches[int.Parse(name[SwitchMarker.Length..])].Target is { } target && target)
-            target.Enabled = true;
+        _atMarkers[name] = act;
+        signals.Marker(time, name);
     }
 }

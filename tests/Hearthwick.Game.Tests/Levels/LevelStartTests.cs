@@ -127,12 +127,13 @@ public sealed class LevelStartTests
     }
 
     /// <summary>A link that ends the level: a finish volume, a task marked for success, a last conversation, a
-    /// last swap after a fade, or a mini-game (the dance is started by the link before it).</summary>
+    /// last swap after a fade, the shop's swap after shopping, or a mini-game (the dance is started by the link before it).</summary>
     private static bool EndsTheLevel(GameObject link)
         => link.GetComponent<TriggerScript>() is not null
            || link.GetComponent<DirectionCheckpoint>() is { Success: true }
            || link.GetComponent<PickCheckPoint>() is { NectCheckPoint: null }
            || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint")
+           || link.GetComponent<AfterShoping>() is not null
            || link.GetComponent<Foo2BallScrip2>() is not null
            || link.GetComponent<RaceKids>() is not null
            || link.GetComponent<DirectionCheckpoint>() is { NextParticle: { } next } && next.GetComponent<DoTheDance>() is not null;
