@@ -152,4 +152,14 @@ public static class HouseProps
         Cylinder(g, "Bread", "cookie", new(0.16f, 0.4f, 0), 0.08f, 0.2f, new(0, 0, 20));
         return g;
     }
+
+    /// <summary>A taped carton of flat-packed furniture, small enough to carry in both arms.</summary>
+    public static GameObject MovingBox()
+    {
+        GameObject b = Group(null, "MovingBox", Vector3.Zero);
+        Box(b, "Carton", "oak", new(0, 0.25f, 0), new(0.7f, 0.5f, 0.5f));
+        Box(b, "Tape", "white", new(0, 0.505f, 0), new(0.72f, 0.012f, 0.1f));
+        Box(b, "Label", "white", new(0, 0.3f, 0.252f), new(0.26f, 0.16f, 0.005f));
+        return b;
+    }
 }

@@ -53,6 +53,7 @@ public static class PrefabLibrary
         ["props/newspaper-machine"] = HouseProps.NewspaperMachine,
         ["props/car-keys"] = HouseProps.CarKeys,
         ["props/grocery-bags"] = HouseProps.GroceryBags,
+        ["props/moving-box"] = HouseProps.MovingBox,
 
         // Street
         ["street/bench"] = StreetProps.Bench,

@@ -180,6 +180,29 @@ public sealed class PropsWalkerTests : PropsScene
     }
 
     [Fact]
+    public void ALedCharacterWalksWhileUnderWayAndStandsOnceThere()
+    {
+        Transform seat = Point(new(6, 0, 0));
+        Animator anim = null!;
+        NavMeshAgent agent = Agent("Guest", Vector3.Zero, go =>
+        {
+            anim = go.AddComponent<Animator>();
+            anim.RuntimeAnimatorController = new AnimatorController("Guest").AddState("Idle").AddBool("walk");
+            var move = go.AddComponent<NavMeshMove>();
+            move.Destination = seat;
+            move.speed = 3f;
+            go.AddComponent<WalkWhileMoving>().anim = anim;
+        });
+
+        Host.RunSeconds(0.5f);
+        Assert.True(anim.GetBool("walk"));
+
+        Assert.True(Host.RunUntil(() => Vector3.Distance(agent.Transform.Position, seat.Position) < 0.3f, 5f));
+        Host.RunSeconds(0.5f);
+        Assert.False(anim.GetBool("walk"));
+    }
+
+    [Fact]
     public void AWallReplacesTheWalkerWithItsStandingFigure()
     {
         GameObject stand = Thing("StandWomen", active: false);

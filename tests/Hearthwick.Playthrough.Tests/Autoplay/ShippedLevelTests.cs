@@ -36,13 +36,19 @@ public sealed class ShippedLevelTests(ITestOutputHelper output) : IDisposable
     [LevelContent(19)]
     [LevelContent(20)]
     [LevelContent(21)]
+    [LevelContent(22)]
     [LevelContent(23)]
     [LevelContent(24)]
+    [LevelContent(25)]
     [LevelContent(26)]
+    [LevelContent(27)]
     [LevelContent(28)]
+    [LevelContent(29)]
     [LevelContent(30)]
+    [LevelContent(31)]
     [LevelContent(32)]
     [LevelContent(33)]
+    [LevelContent(34)]
     public void TheBotCompletesTheLevelAndItsProgressIsStored(int level)
     {
         AppProcess.Result r = AppProcess.Run(["--headless", "--autoplay", level.ToString(), "--data-dir", _data], timeoutSeconds: 600);
