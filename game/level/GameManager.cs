@@ -72,6 +72,7 @@ public partial class GameManager : Behaviour
         Time.TimeScale = 1f;
         ID = StoredLevel();
         CheckLevelLists();
+        CameraSpeed.ApplyTo(TrackPad);
 
         PlayerActive chooser = GetComponent<PlayerActive>()
             ?? throw new InvalidOperationException($"GameManager on '{GameObject.Path}' needs a PlayerActive on the same object.");

@@ -7,8 +7,9 @@ namespace Hearthwick.Game;
 
 /// <summary>
 /// The walking camera: orbits the player from screen drags, sits behind and a little to the side of the
-/// aim point above the player's head, and comes forward to a wall that would hide the player. While the
-/// joystick is deflected the player turns to the camera's heading, so walking follows the view.
+/// aim point above the player's head, and comes forward to a wall or a fixed solid that would hide the
+/// player; when it comes that close the player's model fades. While the joystick is deflected the player
+/// turns to the camera's heading, so walking follows the view.
 /// </summary>
 public class RPGCamera : Behaviour
 {
@@ -77,15 +78,30 @@ public class RPGCamera : Behaviour
         Vector3 aim = target!.Position + new Vector3(0, targetHeight, 0);
         Vector3 position = aim - Vector3.Transform(new Vector3(targetSide, 0, 1), rotation) * distance;
 
-        // Only walls pull the camera in; anything else (furniture, people) may stand in the view.
         Vector3 from = new(target.Position.X - targetSide, aim.Y, target.Position.Z);
         Vector3 line = position - from;
         float length = line.Length();
-        if (length > 1e-5f && Physics.Raycast(from, line / length, out hit, length, WallTag))
-            position = hit.Point + hit.Normal * WallClearance;
+        if (length > 1e-5f)
+        {
+            Vector3 direction = line / length;
+            if (Physics.Raycast(from, direction, out hit, length, WallTag))
+            {
+                position = hit.Point + hit.Normal * WallClearance;
+                length = hit.Distance;
+            }
+            // Furniture and other fixed solids do the same as walls, so the view is never from inside them.
+            if (CameraBlockers.Nearest(from, direction, length, target, out RaycastHit solid))
+            {
+                hit = solid;
+                position = solid.Point + solid.Normal * WallClearance;
+            }
+        }
 
         Transform.Position = position;
+        _fade.Apply(target, Vector3.Distance(position, aim));
     }
+
+    private readonly PlayerFade _fade = new();
 
     /// <summary>Brings an angle past a full turn back by one turn, then holds it within [min, max].</summary>
     public static float ClampAngle(float angle, float min, float max)

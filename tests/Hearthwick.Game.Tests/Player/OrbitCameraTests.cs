@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.Rendering;
 
 namespace Hearthwick.Game.Tests.Player;
 
@@ -86,17 +87,24 @@ public sealed class OrbitCameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Wall", true)]
-    [InlineData("Untagged", false)]
-    [InlineData("Car", false)]
-    public void OnlyAWallBetweenPlayerAndCameraPullsTheCameraIn(string tag, bool pulledIn)
+    [InlineData("wall", true)]
+    [InlineData("furniture", true)]       // any fixed solid: the view is never from inside it
+    [InlineData("car", true)]
+    [InlineData("rolling ball", false)]   // moved by physics: it passes, the camera does not jump
+    [InlineData("person", false)]
+    [InlineData("trigger", false)]
+    public void AFixedSolidBetweenPlayerAndCameraPullsTheCameraIn(string what, bool pulledIn)
     {
         _p.Host.Build(() =>
         {
-            var wall = new GameObject("Obstacle") { Tag = tag };
-            wall.Transform.Position = new Vector3(0, 1.5f, -2f);   // its near face at z = -1.9
-            wall.AddComponent<BoxCollider>().Size = new Vector3(10, 5, 0.2f);
-            return wall;
+            var obstacle = new GameObject("Obstacle") { Tag = what == "wall" ? "Wall" : what == "car" ? "Car" : "Untagged" };
+            obstacle.Transform.Position = new Vector3(0, 1.5f, -2f);   // its near face at z = -1.9
+            BoxCollider box = obstacle.AddComponent<BoxCollider>();
+            box.Size = new Vector3(10, 5, 0.2f);
+            if (what == "trigger") box.IsTrigger = true;
+            if (what == "rolling ball") obstacle.AddComponent<Rigidbody>().UseGravity = false;
+            if (what == "person") obstacle.AddComponent<CharacterController>();
+            return obstacle;
         });
         _p.Host.Step(2);
 
@@ -105,21 +113,47 @@ public sealed class OrbitCameraTests : IDisposable
         else Assert.Equal(-4f, z, 0.02f);
     }
 
-    [Fact]
-    public void AWallBehindAnotherObstacleStillPullsTheCameraIn()
+    [Theory]
+    [InlineData(-3.0f, 1f)]     // the camera at its full distance: she is solid
+    [InlineData(-1.9f, 1f)]     // a metre behind her head
+    [InlineData(-0.8f, 0.5f)]   // closer: she fades
+    [InlineData(-0.5f, 0f)]     // right behind her: gone, so the screen is not filled with her back
+    public void ThePlayerFadesAsAWallPullsTheCameraClose(float wallZ, float opacity)
+    {
+        MeshRenderer body = _p.Host.Build(() =>
+        {
+            var model = new GameObject("Model");
+            model.Transform.SetParent(_p.Body, worldPositionStays: false);
+            var r = model.AddComponent<MeshRenderer>();
+            var wall = new GameObject("Wall") { Tag = "Wall" };
+            wall.Transform.Position = new Vector3(0, 1.5f, wallZ - 0.1f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10, 5, 0.2f);
+            return r;
+        });
+        _p.Host.Step(2);
+
+        float distance = Vector3.Distance(_p.CameraTransform.Position, _p.Body.Position + new Vector3(0, 1.2f, 0));
+        Assert.Equal(PlayerFade.OpacityAt(distance), body.Opacity, 0.001f);
+        Assert.Equal(opacity, body.Opacity, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(-1f, -3f, -0.8f + 0.1f)]    // a crate before the wall: the camera stops at the crate
+    [InlineData(-3f, -1.5f, -1.4f + 0.1f)]  // the wall nearer: the wall holds it
+    public void TheNearerOfAWallAndAnotherSolidPullsTheCameraIn(float crateZ, float wallZ, float cameraZ)
     {
         _p.Host.Build(() =>
         {
             var crate = new GameObject("Crate");
-            crate.Transform.Position = new Vector3(0.3f, 1.2f, -1f);
+            crate.Transform.Position = new Vector3(0.3f, 1.2f, crateZ);
             crate.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 0.4f);
             var wall = new GameObject("Wall") { Tag = "Wall" };
-            wall.Transform.Position = new Vector3(0, 1.5f, -3f);
+            wall.Transform.Position = new Vector3(0, 1.5f, wallZ);
             wall.AddComponent<BoxCollider>().Size = new Vector3(10, 5, 0.2f);
             return wall;
         });
         _p.Host.Step(2);
-        Assert.Equal(-2.9f + 0.1f, _p.CameraTransform.Position.Z, 0.02f);
+        Assert.Equal(cameraZ, _p.CameraTransform.Position.Z, 0.02f);
     }
 
     [Fact]
