@@ -16,6 +16,7 @@ public class RPGCamera : Behaviour
     private const string WallTag = "Wall";
     private const float DragScale = 0.02f;
     private const float WallClearance = 0.1f;
+    public const float StartPitch = 12f;
 
     /// <summary>The player.</summary>
     public Transform? target;
@@ -49,7 +50,8 @@ public class RPGCamera : Behaviour
     protected override void Start()
     {
         x = target ? target!.EulerAngles.Y : 0f;
-        y = 0f;
+        // A little from above rather than level: the floor ahead, where the markers glow, shows past her.
+        y = ClampAngle(StartPitch, yMinLimit, yMaxLimit);
         if (GetComponent<Rigidbody>() is { } body) body.Constraints |= RigidbodyConstraints.FreezeRotation;
     }
 

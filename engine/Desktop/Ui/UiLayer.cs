@@ -34,6 +34,9 @@ public sealed class UiLayer : IOverlayLayer, IDisposable
     /// <summary>Where the interface's text comes from (the font file, or raylib's built-in font).</summary>
     public string FontDescription => _fonts.Description;
 
+    /// <summary>The interface as the last Update laid it out, for the layers drawn over it.</summary>
+    internal UiTree Tree => _events.Tree;
+
     /// <summary>The interface's fonts, shared with the layers drawn over it.</summary>
     internal UiFonts Fonts => _fonts;
 

@@ -185,6 +185,6 @@ public sealed class OrbitCameraTests : IDisposable
         });
         p.Host.Step();
         Assert.Equal(130f, PlayerFixture.Yaw(orbit.Transform), 0.1f);
-        Assert.Equal(0f, PlayerFixture.Pitch(orbit.Transform), 0.1f);
+        Assert.Equal(RPGCamera.StartPitch, PlayerFixture.Pitch(orbit.Transform), 0.1f);   // a little from above
     }
 }
