@@ -110,7 +110,7 @@ public sealed class OrbitCameraTests : IDisposable
 
         float z = _p.CameraTransform.Position.Z;
         if (pulledIn) Assert.Equal(-1.9f + 0.1f, z, 0.02f);
-        else Assert.Equal(-4f, z, 0.02f);
+        else Assert.Equal(-4f * MathF.Cos(RPGCamera.StartPitch * EulerMath.Deg2Rad), z, 0.02f);   // the full orbit
     }
 
     [Theory]
