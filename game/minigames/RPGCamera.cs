@@ -2,6 +2,7 @@ using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
 using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.Rendering;
 
 namespace Hearthwick.Game;
 
@@ -17,6 +18,7 @@ public class RPGCamera : Behaviour
     private const float DragScale = 0.02f;
     private const float WallClearance = 0.1f;
     public const float StartPitch = 12f;
+    private const float NearClip = 0.1f;
 
     /// <summary>The player.</summary>
     public Transform? target;
@@ -53,6 +55,8 @@ public class RPGCamera : Behaviour
         // A little from above rather than level: the floor ahead, where the markers glow, shows past her.
         y = ClampAngle(StartPitch, yMinLimit, yMaxLimit);
         if (GetComponent<Rigidbody>() is { } body) body.Constraints |= RigidbodyConstraints.FreezeRotation;
+        // Pulled in close to walls and furniture, the view must not cut into what is just beside it.
+        if (GetComponent<Camera>() is { } view) view.NearClipPlane = MathF.Min(view.NearClipPlane, NearClip);
     }
 
     protected override void Update()
@@ -91,19 +95,18 @@ public class RPGCamera : Behaviour
                 position = hit.Point + hit.Normal * WallClearance;
                 length = hit.Distance;
             }
-            // Furniture and other fixed solids do the same as walls, so the view is never from inside them.
-            if (CameraBlockers.Nearest(from, direction, length, target, out RaycastHit solid))
-            {
-                hit = solid;
-                position = solid.Point + solid.Normal * WallClearance;
-            }
+            // Furniture, jambs and other fixed solids do the same as walls, so the view is never from inside them.
+            float clear = CameraBlockers.ClearReach(from, from + direction * length, rotation, target);
+            if (clear < length) position = from + direction * MathF.Max(0f, clear - WallClearance);
         }
 
         Transform.Position = position;
         _fade.Apply(target, Vector3.Distance(position, aim));
+        _seeThrough.Update(position, aim, target);
     }
 
     private readonly PlayerFade _fade = new();
+    private readonly SeeThroughObstacles _seeThrough = new();
 
     /// <summary>Brings an angle past a full turn back by one turn, then holds it within [min, max].</summary>
     public static float ClampAngle(float angle, float min, float max)

@@ -109,7 +109,8 @@ public sealed class OrbitCameraTests : IDisposable
         _p.Host.Step(2);
 
         float z = _p.CameraTransform.Position.Z;
-        if (pulledIn) Assert.Equal(-1.9f + 0.1f, z, 0.02f);
+        // In front of its face, a hand's width clear of it (the view's corners need room too).
+        if (pulledIn) Assert.InRange(z, -1.9f + 0.08f, -1.9f + 0.25f);
         else Assert.Equal(-4f * MathF.Cos(RPGCamera.StartPitch * EulerMath.Deg2Rad), z, 0.02f);   // the full orbit
     }
 
@@ -138,9 +139,9 @@ public sealed class OrbitCameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1f, -3f, -0.8f + 0.1f)]    // a crate before the wall: the camera stops at the crate
-    [InlineData(-3f, -1.5f, -1.4f + 0.1f)]  // the wall nearer: the wall holds it
-    public void TheNearerOfAWallAndAnotherSolidPullsTheCameraIn(float crateZ, float wallZ, float cameraZ)
+    [InlineData(-1f, -3f, -0.8f)]    // a crate before the wall: the camera stops at the crate
+    [InlineData(-3f, -1.5f, -1.4f)]  // the wall nearer: the wall holds it
+    public void TheNearerOfAWallAndAnotherSolidPullsTheCameraIn(float crateZ, float wallZ, float faceZ)
     {
         _p.Host.Build(() =>
         {
@@ -153,7 +154,7 @@ public sealed class OrbitCameraTests : IDisposable
             return wall;
         });
         _p.Host.Step(2);
-        Assert.Equal(cameraZ, _p.CameraTransform.Position.Z, 0.02f);
+        Assert.InRange(_p.CameraTransform.Position.Z, faceZ + 0.08f, faceZ + 0.25f);
     }
 
     [Fact]
@@ -186,5 +187,23 @@ public sealed class OrbitCameraTests : IDisposable
         p.Host.Step();
         Assert.Equal(130f, PlayerFixture.Yaw(orbit.Transform), 0.1f);
         Assert.Equal(RPGCamera.StartPitch, PlayerFixture.Pitch(orbit.Transform), 0.1f);   // a little from above
+    }
+
+    [Fact]
+    public void AMovingPieceWithoutABodyInTheWayIsDrawnSeeThroughUntilItMoves()
+    {
+        MeshRenderer leaf = _p.Host.Build(() =>
+        {
+            var door = new GameObject("DoorLeaf");
+            door.Transform.Position = new Vector3(0.3f, 1.3f, -2f);
+            door.Transform.LocalScale = new Vector3(1f, 2f, 0.05f);
+            return door.AddComponent<MeshRenderer>();
+        });
+        _p.Host.Step(2);
+        Assert.Equal(SeeThroughObstacles.Opacity, leaf.Opacity);
+
+        leaf.Transform.Position = new Vector3(5f, 1.3f, -2f);   // swung out of the way
+        _p.Host.Step();
+        Assert.Equal(1f, leaf.Opacity);
     }
 }
