@@ -98,6 +98,7 @@ public class RPGCamera : Behaviour
             // Furniture, jambs and other fixed solids do the same as walls, so the view is never from inside them.
             float clear = CameraBlockers.ClearReach(from, from + direction * length, rotation, target);
             if (clear < length) position = from + direction * MathF.Max(0f, clear - WallClearance);
+            position = Lifted(position, Vector3.Distance(position, aim));
         }
 
         Transform.Position = position;
@@ -107,6 +108,20 @@ public class RPGCamera : Behaviour
 
     private readonly PlayerFade _fade = new();
     private readonly SeeThroughObstacles _seeThrough = new();
+
+    /// <summary>A camera pulled in close rises over her head, as far as nothing solid is above it: what lies
+    /// ahead stays in view instead of her back filling the screen.</summary>
+    private Vector3 Lifted(Vector3 position, float near)
+    {
+        float lift = MathF.Min(MaxLift, (distance - near) * LiftPerMetre);
+        if (lift <= 0.01f) return position;
+        if (CameraBlockers.ClearReach(position, position + new Vector3(0f, lift + WallClearance, 0f), Transform.Rotation, target!) is var up && up < lift + WallClearance)
+            lift = MathF.Max(0f, up - WallClearance);
+        return position + new Vector3(0f, lift, 0f);
+    }
+
+    private const float MaxLift = 0.45f;
+    private const float LiftPerMetre = 0.2f;
 
     /// <summary>Brings an angle past a full turn back by one turn, then holds it within [min, max].</summary>
     public static float ClampAngle(float angle, float min, float max)

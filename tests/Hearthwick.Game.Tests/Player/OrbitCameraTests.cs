@@ -117,8 +117,8 @@ public sealed class OrbitCameraTests : IDisposable
     [Theory]
     [InlineData(-3.0f, 1f)]     // the camera at its full distance: she is solid
     [InlineData(-1.9f, 1f)]     // a metre behind her head
-    [InlineData(-0.8f, 0.5f)]   // closer: she fades
-    [InlineData(-0.5f, 0f)]     // right behind her: gone, so the screen is not filled with her back
+    [InlineData(-0.8f, 0.83f)]  // closer: the camera rises over her head and she starts to fade
+    [InlineData(-0.5f, 0.38f)]  // right behind her: mostly see-through, so the screen is not filled with her back
     public void ThePlayerFadesAsAWallPullsTheCameraClose(float wallZ, float opacity)
     {
         MeshRenderer body = _p.Host.Build(() =>
@@ -133,7 +133,9 @@ public sealed class OrbitCameraTests : IDisposable
         });
         _p.Host.Step(2);
 
-        float distance = Vector3.Distance(_p.CameraTransform.Position, _p.Body.Position + new Vector3(0, 1.2f, 0));
+        Vector3 aim = _p.Body.Position + new Vector3(0, 1.2f, 0);
+        float distance = Vector3.Distance(_p.CameraTransform.Position, aim);
+        if (wallZ > -3f) Assert.True(_p.CameraTransform.Position.Y > aim.Y + 0.3f, "a camera pulled in close rises over her head");
         Assert.Equal(PlayerFade.OpacityAt(distance), body.Opacity, 0.001f);
         Assert.Equal(opacity, body.Opacity, 0.1f);
     }
