@@ -13,7 +13,8 @@ namespace Hearthwick.Desktop.Overlays;
 
 /// <summary>
 /// Over the interface: while the minimap shows, a round pointer with the distance leads to the active checkpoint
-/// whenever its glow cannot be seen (off the screen, behind a wall, under a control). The glow itself stays.
+/// whenever its glow cannot be seen (off the screen, behind a wall, behind her, under a control). It leads along
+/// the walkable way, to the next turn (a doorway) rather than through the walls. The glow itself stays.
 /// </summary>
 public sealed class MarkerPointerLayer : IOverlayLayer
 {
@@ -58,11 +59,50 @@ public sealed class MarkerPointerLayer : IOverlayLayer
         float scale = new CanvasScaling(Math.Max(1, width), Math.Max(1, height)).Scale;
         float radius = 34f * scale;
         GatherControls(map, width, height);
-        if (MarkerPointer.Place(projected, hidden, width, height, _controls, radius * 1.3f) is not { } place) return;
+        if (MarkerPointer.Place(projected, hidden, width, height, _controls, radius * 1.3f) is null) return;
 
-        Vector3 from = map.Target!.Position;
-        DrawPointer(place, radius, scale, MathF.Sqrt((goal.X - from.X) * (goal.X - from.X) + (goal.Z - from.Z) * (goal.Z - from.Z)));
+        // Not straight at the marker through the walls: at the next turn of the walkable way (a doorway), with
+        // the distance still to walk.
+        (Vector3 next, float walk) = NextTurn(world, map.Target!.Position, marker, goal);
+        Vector3 nextOnScreen = camera.WorldToScreenPoint(next, width, height);
+        if (MarkerPointer.Place(nextOnScreen, true, width, height, _controls, radius * 1.3f) is { } place)
+            DrawPointer(place, radius, scale, walk);
     }
+
+    /// <summary>The next corner of the walkable way more than a step away (the marker itself at the end) and the
+    /// length of the way; searched again twice a second.</summary>
+    private (Vector3 Next, float Walk) NextTurn(World world, Vector3 from, MiniMapMarker marker, Vector3 goal)
+    {
+        double now = world.Clock.UnscaledTime;
+        if (!ReferenceEquals(marker, _routeTo) || now - _routeAt >= RouteSeconds)
+        {
+            _routeTo = marker;
+            _routeAt = now;
+            if (!Engine.Navigation.NavMesh.CalculatePath(from, marker.Transform.Position, _path)) _path.ClearCorners();
+        }
+        IReadOnlyList<Vector3> corners = _path.Corners;
+        float walk = 0f;
+        Vector3 previous = from, next = goal;
+        bool chosen = false;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            walk += Flat(corners[i] - previous);
+            previous = corners[i];
+            if (!chosen && i < corners.Count - 1 && Flat(corners[i] - from) > 1.2f)
+            {
+                next = corners[i] + new Vector3(0f, 0.6f, 0f);
+                chosen = true;
+            }
+        }
+        return (next, corners.Count > 1 ? walk : Flat(goal - from));
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    private const double RouteSeconds = 0.5;
+    private readonly Engine.Navigation.NavMeshPath _path = new();
+    private MiniMapMarker? _routeTo;
+    private double _routeAt = double.NegativeInfinity;
 
     /// <summary>The marker lies beyond her and within her outline on the screen: the camera looks past her at it.</summary>
     private static bool BehindTarget(Camera camera, Engine.Core.Transform target, Vector3 projected, int width, int height)
