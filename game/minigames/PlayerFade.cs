@@ -4,13 +4,13 @@ using Hearthwick.Engine.Rendering;
 namespace Hearthwick.Game;
 
 /// <summary>
-/// Fades the player's model as the walking camera comes close: solid from <see cref="SolidFrom"/> metres,
+/// Fades the player's model as the walking camera comes within about a metre: solid from <see cref="SolidFrom"/> metres,
 /// gone by <see cref="GoneAt"/>, so a camera pulled in behind her shows the room rather than the inside of her.
 /// </summary>
 public sealed class PlayerFade
 {
-    public const float SolidFrom = 1.0f;
-    public const float GoneAt = 0.45f;
+    public const float SolidFrom = 1.2f;
+    public const float GoneAt = 0.7f;
 
     private readonly List<MeshRenderer> _renderers = new();
     private Transform? _of;

@@ -117,8 +117,8 @@ public sealed class OrbitCameraTests : IDisposable
     [Theory]
     [InlineData(-3.0f, 1f)]     // the camera at its full distance: she is solid
     [InlineData(-1.9f, 1f)]     // a metre behind her head
-    [InlineData(-0.8f, 0.83f)]  // closer: the camera rises over her head and she starts to fade
-    [InlineData(-0.5f, 0.38f)]  // right behind her: mostly see-through, so the screen is not filled with her back
+    [InlineData(-0.8f, 0.41f)]  // closer: the camera rises over her head and she fades
+    [InlineData(-0.5f, 0f)]     // right behind her: gone, so the screen is not filled with her back
     public void ThePlayerFadesAsAWallPullsTheCameraClose(float wallZ, float opacity)
     {
         MeshRenderer body = _p.Host.Build(() =>
