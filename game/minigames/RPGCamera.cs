@@ -98,6 +98,7 @@ public class RPGCamera : Behaviour
             // Furniture, jambs and other fixed solids do the same as walls, so the view is never from inside them.
             float clear = CameraBlockers.ClearReach(from, from + direction * length, rotation, target);
             if (clear < length) position = from + direction * MathF.Max(0f, clear - WallClearance);
+            position = Centred(position, aim, rotation);
             position = Lifted(position, Vector3.Distance(position, aim));
         }
 
@@ -108,6 +109,19 @@ public class RPGCamera : Behaviour
 
     private readonly PlayerFade _fade = new();
     private readonly SeeThroughObstacles _seeThrough = new();
+
+    /// <summary>In a corridor the sideways offset runs the line into a side wall: when straight behind her
+    /// the camera can stay clearly farther back, it goes there instead.</summary>
+    private Vector3 Centred(Vector3 position, Vector3 aim, Quaternion rotation)
+    {
+        float near = Vector3.Distance(position, aim);
+        if (near > distance * 0.8f) return position;
+        Vector3 back = -Vector3.Transform(Vector3.UnitZ, rotation);
+        float reach = distance;
+        if (Physics.Raycast(aim, back, out RaycastHit wall, distance, WallTag)) reach = wall.Distance;
+        reach = MathF.Min(reach, CameraBlockers.ClearReach(aim, aim + back * reach, rotation, target!));
+        return reach - WallClearance > near + 0.3f ? aim + back * (reach - WallClearance) : position;
+    }
 
     /// <summary>A camera pulled in close rises over her head, as far as nothing solid is above it: what lies
     /// ahead stays in view instead of her back filling the screen.</summary>

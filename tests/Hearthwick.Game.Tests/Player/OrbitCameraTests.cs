@@ -208,4 +208,21 @@ public sealed class OrbitCameraTests : IDisposable
         _p.Host.Step();
         Assert.Equal(1f, leaf.Opacity);
     }
+
+    [Fact]
+    public void InACorridorTheCameraStaysStraightBehindHerRatherThanAgainstTheSideWall()
+    {
+        _p.Host.Build(() =>
+        {
+            var wall = new GameObject("SideWall") { Tag = "Wall" };
+            wall.Transform.Position = new Vector3(0.55f, 1.5f, -3f);   // on the side the camera leans to
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 5f, 6f);
+            return wall;
+        });
+        _p.Host.Step(2);
+
+        Vector3 camera = _p.CameraTransform.Position;
+        Assert.True(camera.Z < -3.5f, $"the camera came forward to {camera}");
+        Assert.InRange(camera.X, -0.05f, 0.05f);
+    }
 }
