@@ -36,16 +36,23 @@ public static class CameraBlockers
         return reach;
     }
 
-    /// <summary>The nearest blocking hit on the line to <paramref name="to"/>, measured along the camera line.</summary>
+    /// <summary>The nearest blocking hit on the line to <paramref name="to"/>, measured along the camera line. The
+    /// line is tested both ways: one that starts inside a solid (she stands pressed into a wall) does not see it
+    /// going out, but the way back does.</summary>
     private static float Probe(Vector3 from, Vector3 to, Vector3 along, Transform player)
     {
-        _hits ??= new RaycastHit[64];
         Vector3 line = to - from;
         float length = line.Length();
-        int n = Physics.RaycastNonAlloc(from, line / length, _hits, length);
+        return MathF.Min(Nearest(from, line / length, length, from, along, player), Nearest(to, -line / length, length, from, along, player));
+    }
+
+    private static float Nearest(Vector3 origin, Vector3 direction, float length, Vector3 from, Vector3 along, Transform player)
+    {
+        _hits ??= new RaycastHit[64];
+        int n = Physics.RaycastNonAlloc(origin, direction, _hits, length);
         float best = float.PositiveInfinity;
         for (int i = 0; i < n; i++)
-            if (Blocks(_hits[i].Collider, player)) best = MathF.Min(best, Vector3.Dot(_hits[i].Point - from, along));
+            if (Blocks(_hits[i].Collider, player)) best = MathF.Min(best, MathF.Max(0f, Vector3.Dot(_hits[i].Point - from, along)));
         return best;
     }
 

@@ -225,4 +225,19 @@ public sealed class OrbitCameraTests : IDisposable
         Assert.True(camera.Z < -3.5f, $"the camera came forward to {camera}");
         Assert.InRange(camera.X, -0.05f, 0.05f);
     }
+
+    [Fact]
+    public void PressedIntoAWallSheNeverHasTheCameraOnItsFarSide()
+    {
+        _p.Host.Build(() =>
+        {
+            var wall = new GameObject("Wall") { Tag = "Wall" };
+            wall.Transform.Position = new Vector3(0f, 1.5f, -0.3f);   // her head is inside it: it spans z -0.8 to 0.2
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 5f, 1f);
+            return wall;
+        });
+        _p.Host.Step(2);
+
+        Assert.True(_p.CameraTransform.Position.Z > -0.8f, $"the camera went through the wall to {_p.CameraTransform.Position}");
+    }
 }
