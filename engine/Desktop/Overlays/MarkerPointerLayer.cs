@@ -107,6 +107,8 @@ public sealed class MarkerPointerLayer : IOverlayLayer
     /// <summary>The marker lies beyond her and within her outline on the screen: the camera looks past her at it.</summary>
     private static bool BehindTarget(Camera camera, Engine.Core.Transform target, Vector3 projected, int width, int height)
     {
+        // Faded out (the camera right behind her), she hides nothing.
+        if (target.GameObject.GetComponentInChildren<MeshRenderer>() is { Opacity: < 0.5f }) return false;
         Vector3 feet = camera.WorldToScreenPoint(target.Position, width, height);
         Vector3 head = camera.WorldToScreenPoint(target.Position + new Vector3(0f, 1.75f, 0f), width, height);
         if (feet.Z <= 0f || projected.Z <= feet.Z) return false;
