@@ -19,6 +19,8 @@ public class RPGCamera : Behaviour
     private const float WallClearance = 0.1f;
     public const float StartPitch = 12f;
     private const float NearClip = 0.1f;
+    private const float MaxLift = 0.45f;
+    private const float LiftPerMetre = 0.2f;
 
     /// <summary>The player.</summary>
     public Transform? target;
@@ -129,13 +131,9 @@ public class RPGCamera : Behaviour
     {
         float lift = MathF.Min(MaxLift, (distance - near) * LiftPerMetre);
         if (lift <= 0.01f) return position;
-        if (CameraBlockers.ClearReach(position, position + new Vector3(0f, lift + WallClearance, 0f), Transform.Rotation, target!) is var up && up < lift + WallClearance)
-            lift = MathF.Max(0f, up - WallClearance);
-        return position + new Vector3(0f, lift, 0f);
+        float room = CameraBlockers.ClearReach(position, position + new Vector3(0f, lift + WallClearance, 0f), Transform.Rotation, target!);
+        return position + new Vector3(0f, MathF.Max(0f, MathF.Min(lift, room - WallClearance)), 0f);
     }
-
-    private const float MaxLift = 0.45f;
-    private const float LiftPerMetre = 0.2f;
 
     /// <summary>Brings an angle past a full turn back by one turn, then holds it within [min, max].</summary>
     public static float ClampAngle(float angle, float min, float max)

@@ -19,6 +19,7 @@ namespace Hearthwick.Desktop.Overlays;
 public sealed class MarkerPointerLayer : IOverlayLayer
 {
     private const string WallTag = "Wall";
+    private const double RouteSeconds = 0.5;
     private static readonly RlColor Badge = new(47, 58, 86, 225);
     private static readonly RlColor Amber = new(255, 194, 61, 255);
     private static readonly RlColor Label = new(255, 253, 248, 255);
@@ -29,6 +30,9 @@ public sealed class MarkerPointerLayer : IOverlayLayer
     private readonly OverlayText _distance = new(bold: true);
     private int _metres = -1;
     private string _metresText = "";
+    private readonly Engine.Navigation.NavMeshPath _path = new();
+    private MiniMapMarker? _routeTo;
+    private double _routeAt = double.NegativeInfinity;
 
     public MarkerPointerLayer(World world, UiLayer interfaceLayer)
     {
@@ -99,10 +103,6 @@ public sealed class MarkerPointerLayer : IOverlayLayer
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
-    private const double RouteSeconds = 0.5;
-    private readonly Engine.Navigation.NavMeshPath _path = new();
-    private MiniMapMarker? _routeTo;
-    private double _routeAt = double.NegativeInfinity;
 
     /// <summary>The marker lies beyond her and within her outline on the screen: the camera looks past her at it.</summary>
     private static bool BehindTarget(Camera camera, Engine.Core.Transform target, Vector3 projected, int width, int height)
