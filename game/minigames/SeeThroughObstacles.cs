@@ -26,7 +26,7 @@ public sealed class SeeThroughObstacles
             foreach (MeshRenderer r in RenderSet.Of(World.Require()).Renderers)
             {
                 if (r.IsStatic || r.Opacity <= 0f || r.Transform.IsChildOf(player)) continue;
-                if (Crosses(r.Bounds, camera, line / length, length)) _now.Add(r);
+                if (r.Bounds.CrossedBy(camera, line / length, length)) _now.Add(r);
             }
         }
         foreach (MeshRenderer r in _faded)
@@ -37,26 +37,5 @@ public sealed class SeeThroughObstacles
             r.Opacity = Opacity;
             _faded.Add(r);
         }
-    }
-
-    /// <summary>Whether the segment from <paramref name="origin"/> runs through the box (the slab test).</summary>
-    public static bool Crosses(Bounds box, Vector3 origin, Vector3 direction, float length)
-    {
-        float enter = 0f, exit = length;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = origin[axis], d = direction[axis], min = box.Min[axis], max = box.Max[axis];
-            if (MathF.Abs(d) < 1e-6f)
-            {
-                if (o < min || o > max) return false;
-                continue;
-            }
-            float t1 = (min - o) / d, t2 = (max - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            enter = MathF.Max(enter, t1);
-            exit = MathF.Min(exit, t2);
-            if (enter > exit) return false;
-        }
-        return true;
     }
 }

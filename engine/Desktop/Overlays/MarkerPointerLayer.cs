@@ -57,7 +57,7 @@ public sealed class MarkerPointerLayer : IOverlayLayer
         Vector3 projected = camera.WorldToScreenPoint(goal, width, height);
         Vector3 line = goal - eye;
         float length = line.Length();
-        bool hidden = length > 0.01f && Physics.Raycast(eye, line / length, out _, length, WallTag)
+        bool hidden = length > 0.01f && (Physics.Raycast(eye, line / length, out _, length, WallTag) || BehindMovingPiece(world, eye, line / length, length, marker))
             || BehindTarget(camera, map.Target!, projected, width, height);
 
         float scale = new CanvasScaling(Math.Max(1, width), Math.Max(1, height)).Scale;
@@ -103,6 +103,19 @@ public sealed class MarkerPointerLayer : IOverlayLayer
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
+
+    /// <summary>A closed door leaf or another moving piece (they have no body) stands between the camera and the
+    /// marker; the checkpoint's own pieces (the thing to pick) do not count.</summary>
+    private static bool BehindMovingPiece(World world, Vector3 eye, Vector3 direction, float length, MiniMapMarker marker)
+    {
+        Engine.Core.Transform own = marker.Transform.Parent ?? marker.Transform;
+        foreach (MeshRenderer r in RenderSet.Of(world).Renderers)
+        {
+            if (r.IsStatic || r.Opacity < 1f || r.Transform.IsChildOf(own)) continue;
+            if (r.Bounds.CrossedBy(eye, direction, length)) return true;
+        }
+        return false;
+    }
 
     /// <summary>The marker lies beyond her and within her outline on the screen: the camera looks past her at it.</summary>
     private static bool BehindTarget(Camera camera, Engine.Core.Transform target, Vector3 projected, int width, int height)
