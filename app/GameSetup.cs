@@ -46,8 +46,8 @@ public static class GameSetup
         });
     }
 
-    /// <summary>The layers drawn over the 3D view, bottom first: the minimap, the interface, the pointer to the
-    /// active checkpoint, then the platform's ads and notices. Also lets the game's quit close the window.</summary>
+    /// <summary>The layers drawn over the 3D view, bottom first: the minimap, the interface, then the platform's
+    /// ads and notices. Also lets the game's quit close the window.</summary>
     public static void AddOverlays(DesktopWindow window)
     {
         window.AddOverlay(new MiniMapLayer(window.World));
