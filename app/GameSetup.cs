@@ -55,6 +55,7 @@ public static class GameSetup
         window.AddOverlay(new MiniMapLayer(window.World));
         var ui = new UiLayer();
         window.AddOverlay(ui);
+        window.AddOverlay(new MarkerPointerLayer(window.World, ui));
         window.AddOverlay(new PlatformLayer(window.World, ui));
         window.AddOverlay(new SceneErrorLayer(window.World, ui, MenuScene, window.Close));
         if (PlatformServices.Find(window.World) is { } services) ConnectLifetime(window, services.Lifetime);

@@ -75,6 +75,11 @@ public sealed class World : IDisposable
     /// --developer-keys); a player who brushes a key must not lose every level.</summary>
     public bool DeveloperKeys { get; set; }
 
+    /// <summary>Something outside the game has the screen (a full-screen ad), as when a phone pauses the app:
+    /// frames still pass real time and draw, but no component runs, game time stands still and nothing
+    /// scheduled advances until it is lifted.</summary>
+    public bool IsSuspended { get; set; }
+
     public string DataDirectory { get; }
 
     public Clock Clock { get; } = new();
@@ -391,9 +396,15 @@ public sealed class World : IDisposable
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = real;
         Clock.UnscaledTime += real;
-        float scaled = real * Clock.TimeScale;
+        float scaled = IsSuspended ? 0f : real * Clock.TimeScale;
         Clock.FrameDeltaTime = scaled;
         Input.BeginFrame();
+        if (IsSuspended)
+        {
+            Clock.DeltaTime = 0f;
+            Draw?.Invoke();
+            return;
+        }
 
         // 1. work posted from other threads, then scene loads asked for in the last frame
         RunPosted();

@@ -90,6 +90,7 @@ public sealed class DesktopWindow : IDisposable
             if (!focused) _world.Input.ReleaseAll();
             _world.NotifyFocus(focused);
         }
+        Ui.LeftButton.Sample(focused);
         IOverlayLayer? capturer = null;
         InputCapture capture = InputCapture.None;
         for (int i = _overlays.Count - 1; i >= 0; i--)

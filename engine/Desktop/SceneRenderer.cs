@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _shadowTexture;
     private Raylib_cs.Material _rlMaterial;
     private readonly List<(Engine.Rendering.Material Material, GpuMesh Mesh)> _static = new();
+    private readonly List<MeshRenderer> _seeThrough = new();
     private int _staticVersion = -1;
     private readonly Engine.Rendering.Material _shadowMaterial = new(Color.Black) { Name = "Blob shadow", Emissive = true };
 
@@ -74,12 +75,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!frustum.Intersects(mesh.Bounds)) { Culled++; continue; }
             DrawMesh(world, mesh, material, Matrix4x4.Identity);
         }
+        _seeThrough.Clear();
         foreach (MeshRenderer r in set.Renderers)
         {
-            if (r.IsStatic) continue;
+            if (r.IsStatic || r.Opacity <= 0f) continue;
             if (!frustum.Intersects(r.Bounds)) { Culled++; continue; }
+            if (r.Opacity < 1f) { _seeThrough.Add(r); continue; }
             DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
         }
+        // After everything solid, so what stands behind a see-through model still shows through it.
+        foreach (MeshRenderer r in _seeThrough)
+            DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, r.Opacity);
         DrawShadows(world, set, frustum);
         _particles.Draw(camera, height);
         DrawCalls += _particles.DrawCalls;
@@ -93,10 +99,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(screenView);
     }
 
-    private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld)
+    private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, float opacity = 1f)
     {
         _shader.SetMaterial(material);
-        _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
+        Color color = material.Color;
+        _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(opacity < 1f ? color.WithAlpha(color.A * opacity) : color);
         _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture, world.Log);
         Raylib.DrawMesh(mesh.Mesh, _rlMaterial, ViewMatrices.Model(localToWorld));
         DrawCalls++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Navigation;
+using Hearthwick.Engine.Rendering;
 
 namespace Hearthwick.Engine.MiniMap;
 
@@ -23,7 +24,8 @@ public sealed class MiniMap : Behaviour
     /// <summary>Side of the drawn map at the 1920 × 1080 reference, in pixels.</summary>
     public float ScreenSize { get; set; } = 300f;
 
-    /// <summary>Turns the map with the target, so its facing is always up.</summary>
+    /// <summary>Turns the map with the view, so what lies ahead on the screen is up on the map: it follows the
+    /// active camera's heading (the target's own facing when no camera looks on).</summary>
     public bool RotateWithTarget { get; set; } = true;
 
     /// <summary>Zooms in (factor above 1) or out, within 10 m and 1000 m across.</summary>
@@ -32,8 +34,38 @@ public sealed class MiniMap : Behaviour
         if (factor > 0f && float.IsFinite(factor)) ViewSize = Math.Clamp(ViewSize / factor, 10f, 1000f);
     }
 
-    /// <summary>The map's turn in degrees: the target's heading when the map rotates with it.</summary>
-    public float MapRotation => RotateWithTarget && Target is { } t && t ? HeadingOf(t.Forward) : 0f;
+    /// <summary>The map's turn in degrees: the view's heading when the map rotates with it. The camera, not the
+    /// player, decides it, so the map and the screen agree even right after the camera was dragged round.</summary>
+    public float MapRotation => RotateWithTarget && Target is { } t && t ? HeadingOf(ViewForward(t)) : 0f;
+
+    /// <summary>Where the target faces on the map, in degrees clockwise from up: the player's arrow.</summary>
+    public float TargetHeading => Target is { } t && t ? EulerMath.Wrap180(HeadingOf(t.Forward) - MapRotation) : 0f;
+
+    /// <summary>The checkpoint the route leads to: the active one nearest the target.</summary>
+    public MiniMapMarker? ActiveCheckpoint()
+    {
+        if (Target is not { } target || !target) return null;
+        MiniMapMarker? nearest = null;
+        float best = float.MaxValue;
+        foreach (MiniMapMarker marker in MiniMapMarker.Registry())
+        {
+            if (!marker.IsActiveAndEnabled || marker.Kind != MarkerKind.Checkpoint) continue;
+            float d = Vector3.DistanceSquared(marker.Transform.Position, target.Position);
+            if (d < best) (best, nearest) = (d, marker);
+        }
+        return nearest;
+    }
+
+    private static Vector3 ViewForward(Transform target)
+    {
+        if (World.Current is { } world && RenderSet.Of(world).ActiveCamera is { } camera)
+        {
+            Vector3 f = camera.Transform.Forward;
+            if (f.X * f.X + f.Z * f.Z > 1e-4f) return f;
+            return camera.Transform.Up;   // looking straight down: the screen's up is ahead
+        }
+        return target.Forward;
+    }
 
     /// <summary>A world point in map coordinates (-1..1 across the map), or zero without a target.</summary>
     public Vector2 ToMap(Vector3 world)
@@ -69,7 +101,8 @@ public sealed class MiniMap : Behaviour
             if (!marker.IsActiveAndEnabled) continue;
             Vector2 p = ToMap(marker.Transform.Position);
             bool outside = MathF.Abs(p.X) > 1f || MathF.Abs(p.Y) > 1f;
-            if (outside && !marker.ClampToEdge) continue;
+            // A checkpoint is where she must go: it always stays in sight on the edge.
+            if (outside && !marker.ClampToEdge && marker.Kind != MarkerKind.Checkpoint) continue;
             if (outside) p /= MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
             float heading = EulerMath.Wrap180(HeadingOf(marker.Transform.Forward) - MapRotation);
             into.Add(new MiniMapMarkerView(marker, marker.Kind, p, heading, marker.DisplayColor, outside));

@@ -17,5 +17,27 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     public bool Intersects(Bounds other)
         => Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
+    /// <summary>Whether the segment from <paramref name="origin"/> along the unit <paramref name="direction"/> for
+    /// <paramref name="length"/> runs through the box (the slab test).</summary>
+    public bool CrossedBy(Vector3 origin, Vector3 direction, float length)
+    {
+        float enter = 0f, exit = length;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], min = Min[axis], max = Max[axis];
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (o < min || o > max) return false;
+                continue;
+            }
+            float t1 = (min - o) / d, t2 = (max - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            enter = MathF.Max(enter, t1);
+            exit = MathF.Min(exit, t2);
+            if (enter > exit) return false;
+        }
+        return true;
+    }
+
     public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 }

@@ -6,6 +6,9 @@ public static class AdLayout
     public const float CloseButtonPoints = 48f;
     public const float CloseButtonMarginPoints = 16f;
 
+    /// <summary>Pixels per point on a window of this size: 1 at 1280 × 720, growing and shrinking with the window.</summary>
+    public static float Scale(float screenWidth, float screenHeight) => Math.Clamp(MathF.Min(screenWidth / 1280f, screenHeight / 720f), 0.5f, 3f);
+
     public static ScreenRect Place(AdSize size, AdPosition position, float screenWidth, float screenHeight, float scale)
     {
         float w = size.Width * scale, h = size.Height * scale;

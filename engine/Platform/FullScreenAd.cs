@@ -18,7 +18,7 @@ public sealed class FullScreenAd
         Kind = kind;
         AdUnitId = adUnitId;
         LoadedAt = loadedAt;
-        Creative = HouseAd.For(kind, service.IsTestAd(adUnitId));
+        Creative = HouseAd.For(kind, service.IsTestAd(adUnitId), service.PlayerReturns);
     }
 
     public FullScreenAdKind Kind { get; }

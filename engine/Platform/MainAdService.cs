@@ -83,6 +83,8 @@ public sealed class MainAdService
         return null;
     }
 
+    internal bool PlayerReturns => _services.PlayerReturns;
+
     internal bool IsTestAd(string adUnitId) => TestMode || TestAdUnits.IsTestUnit(adUnitId);
 
     internal void Track(BannerAd banner) => _banners.Add(banner);

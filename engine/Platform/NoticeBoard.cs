@@ -1,3 +1,5 @@
+using Hearthwick.Engine.Core;
+
 namespace Hearthwick.Engine.Platform;
 
 /// <summary>Short texts from the platform for the interface to show for a moment (for example after a share).</summary>
@@ -20,4 +22,15 @@ public sealed class NoticeBoard
     }
 
     public void Dismiss() => Current = null;
+}
+
+/// <summary>Short notices on the screen, for components; without the platform services the text only reaches the log.</summary>
+public static class Notices
+{
+    public static void Show(string text)
+    {
+        World world = World.Require();
+        if (PlatformServices.Find(world) is { } services) services.Notices.Show(text);
+        else world.Log.Info($"Notice: {text}");
+    }
 }

@@ -24,6 +24,11 @@ public sealed class PlatformServices
         Settings = settings;
         Options = options;
         Screen = new AdScreen(() => RealTime);
+        // The phone pauses the game while an ad has the screen: the opening flight and the timers wait for it.
+        Screen.Changed += shown => world.IsSuspended = shown is not null;
+        // A first launch has no stored preferences yet; coming back from the background counts as returning too.
+        PlayerReturns = File.Exists(world.Prefs.FilePath);
+        AppState.StateChanged += state => PlayerReturns |= state == Platform.AppState.Background;
         Network = new NetworkStatus(settings.Offline) { Override = options.NetworkOverride };
         Notices = new NoticeBoard();
         Ads = new MainAdService(this);
@@ -67,6 +72,9 @@ public sealed class PlatformServices
     public NoticeBoard Notices { get; }
 
     public AppLifetime Lifetime { get; } = new();
+
+    /// <summary>Whether the player has been here before (stored preferences at start, or a return from the background).</summary>
+    public bool PlayerReturns { get; private set; }
 
     /// <summary>Real seconds since the world started; what ad loading counts.</summary>
     internal double RealTime => World.Clock.UnscaledTime;

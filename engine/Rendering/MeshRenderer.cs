@@ -33,6 +33,10 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>0..1: how solid it is drawn; below 1 it is drawn see-through after everything solid, at 0 not at all
+    /// (the player's model as the camera comes close). Static renderers are always solid.</summary>
+    public float Opacity { get; set; } = 1f;
+
     /// <summary>Whether it lays a soft shadow of its own; characters use <see cref="BlobShadow"/> instead.</summary>
     public bool CastShadows { get; set; }
 

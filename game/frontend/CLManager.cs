@@ -1,6 +1,7 @@
 using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Platform;
 using Hearthwick.Engine.Prefs;
 using Hearthwick.Engine.UI;
 
@@ -73,6 +74,7 @@ public class CLManager : Behaviour
         if (PlayerPrefs.GetInt(PrefKeys.SavedLevel) < selectedLevel)
         {
             Debug.Log(LockedMessage);
+            Notices.Show(LockedMessage);
             return;
         }
         PlayerPrefs.SetInt(levelKey, selectedLevel);

@@ -7,8 +7,8 @@ using Hearthwick.Engine.UI;
 namespace Hearthwick.Game;
 
 /// <summary>
-/// The settings panel: music and sound switches (two buttons each, one shown per state) and the music
-/// volume slider, all kept in the stored preferences.
+/// The settings panel: music and sound switches (two buttons each, one shown per state), the music
+/// volume slider and the camera speed slider, all kept in the stored preferences.
 /// </summary>
 public class SettingMusic : Behaviour
 {
@@ -18,12 +18,22 @@ public class SettingMusic : Behaviour
     public GameObject? BackgroundMusic;
     [SceneRequired] public Slider VolumeSlider = null!;
 
+    /// <summary>Optional: how fast dragging turns the walking camera.</summary>
+    public Slider? CameraSlider;
+
     protected override void Awake() => WriteFirstRunDefaults();
 
     protected override void Start()
     {
         ShowStoredSettings();
         VolumeSlider.OnValueChanged.AddListener(_ => ValueChangeCheck(), this);
+        if (CameraSlider != null)
+        {
+            CameraSlider.MinValue = CameraSpeed.Min;
+            CameraSlider.MaxValue = CameraSpeed.Max;
+            CameraSlider.SetValueWithoutNotify(CameraSpeed.Stored());   // the limits above may have moved it
+            CameraSlider.OnValueChanged.AddListener(CameraSpeed.Store, this);
+        }
     }
 
     /// <summary>After every stored preference has been deleted: the first-run volume again, and the panel
@@ -48,6 +58,7 @@ public class SettingMusic : Behaviour
         ShowPair(MusicButtons, PlayerPrefs.GetInt(PrefKeys.MusicOnPref) != 0);
         ShowPair(SoundButtons, PlayerPrefs.GetInt(PrefKeys.SoundOnPref) != 0);
         VolumeSlider.SetValueWithoutNotify(PlayerPrefs.GetFloat(PrefKeys.MusicVolume));
+        if (CameraSlider != null) CameraSlider.SetValueWithoutNotify(CameraSpeed.Stored());
     }
 
     public void OffMusic()

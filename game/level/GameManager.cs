@@ -72,6 +72,7 @@ public partial class GameManager : Behaviour
         Time.TimeScale = 1f;
         ID = StoredLevel();
         CheckLevelLists();
+        CameraSpeed.ApplyTo(TrackPad);
 
         PlayerActive chooser = GetComponent<PlayerActive>()
             ?? throw new InvalidOperationException($"GameManager on '{GameObject.Path}' needs a PlayerActive on the same object.");
@@ -189,11 +190,18 @@ public partial class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(KeyCode.Escape) && !(PauseBox.GameObject.ActiveSelf && RateBox.GameObject.ActiveSelf && SuccessBox.GameObject.ActiveSelf))
+        // On the press, not while held: a second Escape closes the pause panel the first one opened.
+        if (Input.GetKeyDown(KeyCode.Escape) && !(PauseBox.GameObject.ActiveSelf && RateBox.GameObject.ActiveSelf && SuccessBox.GameObject.ActiveSelf))
         {
-            PauseBox.GameObject.SetActive(true);
-            Time.TimeScale = 0f;
+            if (PauseBox.GameObject.ActiveSelf) Resume();
+            else
+            {
+                PauseBox.GameObject.SetActive(true);
+                Time.TimeScale = 0f;
+            }
         }
+        // The level jumps are for developers, like H: a player's stray key must not throw the level away.
+        if (!World.Require().DeveloperKeys) return;
         if (Input.GetKey(KeyCode.N)) SceneManager.LoadScene(SceneNames.LevelSelector);
         if (Input.GetKey(KeyCode.M)) SceneManager.LoadScene(SceneNames.Splash);
     }

@@ -39,6 +39,9 @@ public static class PrefKeys
     /// <summary>1: the mode behind the second lock badge is open.</summary>
     public const string Unlocked1 = "Unlocked1";
 
+    /// <summary>Float: how fast dragging turns the walking camera, a share of the full drag speed (absent: <see cref="CameraSpeed.Default"/>).</summary>
+    public const string CameraSpeed = "CameraSpeed";
+
     /// <summary>The money total as the data manager reads it.</summary>
     public const string TotalMoney = "TotalMoney";
 }

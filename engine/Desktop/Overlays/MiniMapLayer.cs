@@ -15,7 +15,7 @@ namespace Hearthwick.Desktop.Overlays;
 /// car, children, checkpoints). Drawn for each minimap that is enabled on an active object while the canvas it
 /// sits in (if any) is enabled, which is how the game hides it.
 /// </summary>
-public sealed class MiniMapLayer : IOverlayLayer
+public sealed partial class MiniMapLayer : IOverlayLayer
 {
     /// <summary>Gap to the window's edges, in reference pixels (1920 × 1080).</summary>
     public const float Margin = 28f;
@@ -106,6 +106,7 @@ public sealed class MiniMapLayer : IOverlayLayer
         foreach (MarkerKind kind in new[] { MarkerKind.Checkpoint, MarkerKind.Child, MarkerKind.Car, MarkerKind.Player })
             foreach (MiniMapMarkerView m in _markers)
                 if (m.Kind == kind) DrawMarker(m, Screen(m.MapPosition), scale, world.Clock.UnscaledTime);
+        DrawTargetArrow(map, centre, scale);
         Raylib.EndScissorMode();
     }
 
@@ -122,17 +123,10 @@ public sealed class MiniMapLayer : IOverlayLayer
         Raylib.DrawTriangleFan(points, count, color);
     }
 
-    /// <summary>The walkable way to the nearest checkpoint on the map, searched again twice a second.</summary>
+    /// <summary>The walkable way to the active checkpoint on the map, searched again twice a second.</summary>
     private void DrawRoute(World world, MiniMap map, float scale, Func<Vector3, Vector2> toScreen)
     {
-        MiniMapMarker? nearest = null;
-        float best = float.MaxValue;
-        foreach (MiniMapMarkerView m in _markers)
-        {
-            if (m.Kind != MarkerKind.Checkpoint) continue;
-            float d = Vector3.DistanceSquared(m.Marker.Transform.Position, map.Target!.Position);
-            if (d < best) (best, nearest) = (d, m.Marker);
-        }
+        MiniMapMarker? nearest = map.ActiveCheckpoint();
         if (nearest is null) { _route.Clear(); _routeTo = null; return; }
         double now = world.Clock.UnscaledTime;
         if (!ReferenceEquals(nearest, _routeTo) || now - _routeAt >= RouteSeconds)

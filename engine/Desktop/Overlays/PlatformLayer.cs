@@ -44,7 +44,7 @@ public sealed class PlatformLayer : IOverlayLayer
     }
 
     /// <summary>Pixels per point of the ads: 1 at 1280 × 720, growing and shrinking with the window.</summary>
-    public static float Scale(float width, float height) => Math.Clamp(MathF.Min(width / 1280f, height / 720f), 0.5f, 3f);
+    public static float Scale(float width, float height) => AdLayout.Scale(width, height);
 
     public InputCapture Capture
     {
@@ -82,8 +82,8 @@ public sealed class PlatformLayer : IOverlayLayer
             : Raylib.CheckCollisionPointRec(mouse, card) ? Target.Card : Target.None;
         SetCursor(under == Target.None ? MouseCursor.Default : MouseCursor.PointingHand);
 
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = under;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (LeftButton.Pressed) _pressed = under;
+        if (LeftButton.Released)
         {
             Target pressed = _pressed;
             _pressed = Target.None;
@@ -104,9 +104,9 @@ public sealed class PlatformLayer : IOverlayLayer
         bool over = false;
         foreach (BannerAd banner in services.Ads.VisibleBanners)
             if (banner.RectOn(w, h, s).Contains(mouse.X, mouse.Y)) over = true;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressOnBanner = over;
-        bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (!held && !Raylib.IsMouseButtonReleased(MouseButton.Left)) _pressOnBanner = false;
+        if (LeftButton.Pressed) _pressOnBanner = over;
+        bool held = LeftButton.Down;
+        if (!held && !LeftButton.Released) _pressOnBanner = false;
         // A drag that began on the game (the joystick) keeps going when it passes over a banner.
         _overBanner = over && (!held || _pressOnBanner);
     }

@@ -34,6 +34,9 @@ public sealed class UiLayer : IOverlayLayer, IDisposable
     /// <summary>Where the interface's text comes from (the font file, or raylib's built-in font).</summary>
     public string FontDescription => _fonts.Description;
 
+    /// <summary>The interface as the last Update laid it out, for the layers drawn over it.</summary>
+    internal UiTree Tree => _events.Tree;
+
     /// <summary>The interface's fonts, shared with the layers drawn over it.</summary>
     internal UiFonts Fonts => _fonts;
 
@@ -48,9 +51,9 @@ public sealed class UiLayer : IOverlayLayer, IDisposable
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
             Position = Raylib.GetMousePosition(),
-            Pressed = Raylib.IsMouseButtonPressed(MouseButton.Left),
-            Held = Raylib.IsMouseButtonDown(MouseButton.Left),
-            Released = Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Pressed = LeftButton.Pressed,
+            Held = LeftButton.Down,
+            Released = LeftButton.Released,
             Typed = _typed.Length > 0 ? _typed.ToString() : null,
             Backspaces = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace) ? 1 : 0,
             Submit = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter),

@@ -71,12 +71,61 @@ public sealed class MiniMapTests : IDisposable
     public void FarMarkersAreHiddenUnlessKeptOnTheEdge()
     {
         _map.RotateWithTarget = false;
-        MiniMapMarker far = Marker("Far", new Vector3(10, 0, 100));
+        MiniMapMarker far = Marker("Far", new Vector3(10, 0, 100), MarkerKind.Child);
         Assert.Null(View(far));
         far.ClampToEdge = true;
         MiniMapMarkerView view = View(far)!.Value;
         Assert.True(view.OnEdge);
         Assert.Equal(new Vector2(0, 1), view.MapPosition);
+    }
+
+    [Fact]
+    public void AFarCheckpointAlwaysStaysOnTheEdge()
+    {
+        _map.RotateWithTarget = false;
+        MiniMapMarkerView view = View(Marker("Far", new Vector3(100, 0, 10)))!.Value;
+        Assert.True(view.OnEdge);
+        Assert.Equal(new Vector2(1, 0), view.MapPosition);
+    }
+
+    [Theory]
+    // camera yaw, player yaw → the map's turn, the player's arrow on the map (clockwise from up)
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(90f, 0f, 90f, -90f)]     // the camera dragged round to the right: she faces left on the map
+    [InlineData(90f, 90f, 90f, 0f)]      // she turned to the camera's heading: straight up
+    [InlineData(-45f, 180f, -45f, -135f)]
+    public void TheMapTurnsWithTheCameraAndThePlayersArrowPointsWhereSheFaces(float cameraYaw, float playerYaw, float mapTurn, float arrow)
+    {
+        var camera = new GameObject("Camera").AddComponent<Hearthwick.Engine.Rendering.Camera>();
+        camera.Transform.Position = _player.Transform.Position - new Vector3(0, -2, 4);
+        camera.Transform.EulerAngles = new Vector3(15, cameraYaw, 0);
+        _player.Transform.EulerAngles = new Vector3(0, playerYaw, 0);
+
+        Assert.Equal(mapTurn, _map.MapRotation, 2);
+        Assert.Equal(arrow, _map.TargetHeading, 2);
+        // What is ahead of the camera is up on the map.
+        MiniMapMarker ahead = Marker("Ahead", _player.Transform.Position + camera.Transform.Forward with { Y = 0 } * 10f);
+        Assert.Equal(0f, View(ahead)!.Value.MapPosition.X, 2);
+        Assert.True(View(ahead)!.Value.MapPosition.Y > 0.3f);
+    }
+
+    [Fact]
+    public void TheCameraLookingStraightDownTurnsTheMapByItsUp()
+    {
+        var camera = new GameObject("Camera").AddComponent<Hearthwick.Engine.Rendering.Camera>();
+        camera.Transform.EulerAngles = new Vector3(90, 30, 0);
+        Assert.Equal(30f, _map.MapRotation, 1);
+    }
+
+    [Fact]
+    public void TheRouteLeadsToTheNearestActiveCheckpoint()
+    {
+        MiniMapMarker far = Marker("Far", new Vector3(10, 0, 30));
+        MiniMapMarker near = Marker("Near", new Vector3(14, 0, 10));
+        Marker("Boy", new Vector3(11, 0, 10), MarkerKind.Child);
+        Assert.Same(near, _map.ActiveCheckpoint());
+        near.GameObject.SetActive(false);
+        Assert.Same(far, _map.ActiveCheckpoint());
     }
 
     [Fact]

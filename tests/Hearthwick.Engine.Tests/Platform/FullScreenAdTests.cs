@@ -36,11 +36,11 @@ public sealed class FullScreenAdTests : PlatformFixture
         Assert.Equal("Close", Services.Screen.CloseLabel);
         Assert.False(ad.CanShowAd());
         Host.Step();
-        Assert.Equal(["paid 0 EUR"], _events);
+        Assert.Empty(_events);   // the game is paused behind the ad: its events wait
 
         Assert.True(Services.Screen.Close());
         Assert.False(Services.Screen.IsShowing);
-        Assert.Equal(["paid 0 EUR"], _events);
+        Assert.Empty(_events);
         Host.Step();
         Assert.Equal(["paid 0 EUR", "closed"], _events);
         Assert.False(Services.Screen.Close());
@@ -82,6 +82,26 @@ public sealed class FullScreenAdTests : PlatformFixture
         RunPastLoadTime();
         Assert.Null(result!.Value.Ad);
         Assert.Equal(AdLoadErrorCode.NetworkError, result.Value.Error!.Code);
+    }
+
+    [Fact]
+    public void TheAppOpenAdWelcomesThePlayerBackOnlyOnceShePlayedBefore()
+    {
+        FullScreenAd LoadAppOpen()
+        {
+            FullScreenAd? loaded = null;
+            FullScreenAd.LoadAppOpen(Settings._appOpenId, new AdRequest(), (ad, _) => loaded = ad);
+            RunPastLoadTime();
+            return loaded!;
+        }
+
+        Assert.Equal("Welcome to Hearthwick", LoadAppOpen().Creative.Headline);   // a fresh data folder: the first launch
+
+        Host.World.NotifyFocus(false);
+        Host.Step();
+        Host.World.NotifyFocus(true);
+        Host.Step();
+        Assert.Equal("Welcome back to Hearthwick", LoadAppOpen().Creative.Headline);
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public sealed class BootLoadingSceneTests : IDisposable
         var fills = new List<float>();
         while (_w.Host.Scene.Name == "Loading" && fills.Count < 200)
         {
+            if (_w.ShownUnit is not null) _w.Services.Screen.Close();   // the load waits behind the ad
             _w.Host.Step();
             if (_w.Host.Scene.Name == "Loading" && _w.Host.Time >= 0.75) fills.Add(MathF.Round(bar.FillAmount, 2));
         }
@@ -55,6 +56,10 @@ public sealed class BootLoadingSceneTests : IDisposable
         Assert.True(_w.Host.RunUntil(() => _w.ShownUnit is not null, 0.1f));
         Assert.Equal(_w.Settings._interstitialAdHighIdLoading, _w.ShownUnit);
 
+        // The game waits behind the ad: the scene comes only once it is closed.
+        _w.Host.RunSeconds(2f);
+        Assert.Equal("Loading", _w.Host.Scene.Name);
+        _w.CloseShownAd();
         Assert.True(_w.Host.RunUntil(() => _w.Host.Scene.Name == "MainScene", 1f));
         _w.Host.Step();
         Assert.Equal(_w.Settings._smallBannerId, Banners());

@@ -22,8 +22,19 @@ public sealed class BootSplashTests : IDisposable
         _w.Host.RunSeconds(11.9f);
         Assert.Equal("Splash", _w.Host.Scene.Name);
         justBefore?.Invoke();
-        Assert.True(_w.Host.RunUntil(() => _w.Host.Scene.Name == "MainMenu", 0.3f), "the boot did not reach the main menu");
+        ReachTheMenu(0.3f);
     }
+
+    /// <summary>Runs until the main menu, closing the app-open ad that holds the game where one comes.</summary>
+    private void ReachTheMenu(float seconds)
+    {
+        _w.Host.RunUntil(() => _w.ShownUnit is not null || _w.Host.Scene.Name == "MainMenu", seconds);
+        _shownAtBoot = _w.ShownUnit;
+        if (_shownAtBoot is not null) _w.CloseShownAd();
+        Assert.True(_w.Host.RunUntil(() => _w.Host.Scene.Name == "MainMenu", seconds), "the boot did not reach the main menu");
+    }
+
+    private string? _shownAtBoot;
 
     [Fact]
     public void BootReachesTheMainMenuAfterTwelveSecondsEvenFromAPausedGame()
@@ -38,7 +49,7 @@ public sealed class BootSplashTests : IDisposable
         AdWorld.WaitFor(_w.Services.Ads.WhenInitialized);
 
         RunBoot(justBefore: () => Assert.Null(_w.ShownUnit));
-        Assert.Equal(_w.Settings._appOpenId, _w.ShownUnit);
+        Assert.Equal(_w.Settings._appOpenId, _shownAtBoot);
     }
 
     [Fact]
@@ -56,7 +67,7 @@ public sealed class BootSplashTests : IDisposable
         _w.Online = false;
         _w.Host.LoadScene("Splash");
         RunBoot();
-        Assert.Null(_w.ShownUnit);
+        Assert.Null(_shownAtBoot);
     }
 
     [Fact]
@@ -66,7 +77,6 @@ public sealed class BootSplashTests : IDisposable
         AdManager first = AdManager.instance!;
         AdWorld.WaitFor(_w.Services.Ads.WhenInitialized);
         RunBoot();
-        _w.CloseShownAd();
 
         _w.Host.LoadScene("Splash");
         _w.Host.Step();
@@ -75,6 +85,6 @@ public sealed class BootSplashTests : IDisposable
         Assert.Single(_w.Host.World.Objects, go => go.GetComponent<AdLoad>() is not null);
         _w.Host.RunSeconds(11.5f);
         Assert.Equal("Splash", _w.Host.Scene.Name);
-        Assert.True(_w.Host.RunUntil(() => _w.Host.Scene.Name == "MainMenu", 1f));
+        ReachTheMenu(1f);
     }
 }

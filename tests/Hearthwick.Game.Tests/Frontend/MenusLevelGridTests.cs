@@ -70,6 +70,7 @@ public sealed class MenusLevelGridTests : IDisposable
         Assert.Equal(open ? "Loading" : "LevelSelector", _game.Scene);
         Assert.Equal(open ? chosen : 99, _game.Host.Prefs.GetInt("Level"));
         Assert.Equal(open ? 0 : 1, _game.Host.Log.Entries.Count(e => e.Message == "Level is Locked"));
+        Assert.Equal(open ? null : "Level is Locked", _game.Platform.Notices.Current);
     }
 
     [Theory]

@@ -66,6 +66,21 @@ public sealed class MenusSettingsTests : IDisposable
     }
 
     [Fact]
+    public void TheCameraSpeedStartsAtItsDefaultAndTheSliderStoresWithinItsRange()
+    {
+        using var game = new MenusHost();
+        OpenSettings(game);
+        Slider slider = game.Component<Slider>("CameraSlider");
+        Assert.Equal(CameraSpeed.Default, slider.Value);
+        Assert.False(game.Host.Prefs.HasKey("CameraSpeed"));
+
+        slider.Value = 0.75f;
+        Assert.Equal(0.75f, game.Host.Prefs.GetFloat("CameraSpeed"));
+        slider.Value = 0f;
+        Assert.Equal(CameraSpeed.Min, game.Host.Prefs.GetFloat("CameraSpeed"));
+    }
+
+    [Fact]
     public void MusicOffSilencesWithinAPhysicsStepInAnyScene_AndOnResumes()
     {
         using var game = new MenusHost();

@@ -184,4 +184,22 @@ public sealed class LevelStartTests
 
     private static void AssertSameRotation(Quaternion expected, Quaternion actual)
         => Assert.True(Math.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(null, 0.04f)]    // nothing stored: the default share of the drag pad's speed
+    [InlineData(0.25f, 0.025f)]
+    [InlineData(5f, 0.1f)]       // a stored value out of range is held to the slider's range
+    public void TheLevelGivesTheDragPadTheStoredCameraSpeed(float? stored, float sensitivity)
+    {
+        using var scene = new LevelScene(3)
+        {
+            AfterBuild = s =>
+            {
+                s.GM.TrackPad!.AddComponent<Hearthwick.Engine.Input.TouchPad>();
+                if (stored is { } v) s.Host.Prefs.SetFloat("CameraSpeed", v);
+            },
+        };
+        scene.Load();
+        Assert.Equal(sensitivity, scene.GM.TrackPad!.GetComponent<Hearthwick.Engine.Input.TouchPad>()!.Sensitivity, 4);
+    }
 }

@@ -57,7 +57,7 @@ public sealed class PanelTests
     [Theory]
     [InlineData(false, false, false, true)]
     [InlineData(false, false, true, true)]    // only the success panel showing
-    [InlineData(true, true, false, true)]
+    [InlineData(false, true, true, true)]
     [InlineData(true, true, true, false)]     // all three showing: Escape does nothing
     public void EscapeOpensThePauseAndStopsTimeUnlessAllThreePanelsShow(bool pause, bool rate, bool success, bool opens)
     {
@@ -71,6 +71,24 @@ public sealed class PanelTests
 
         Assert.Equal(opens || pause, s.Shows(s.GM.PauseBox));
         Assert.Equal(opens ? 0f : 1f, s.Host.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void HoldingEscapeOpensThePauseOnceAndASecondPressClosesIt()
+    {
+        using LevelScene s = new LevelScene(3).Load();
+        s.Host.SetKey(KeyCode.Escape, true);
+        s.Host.Step(3);
+        Assert.True(s.Shows(s.GM.PauseBox));
+
+        s.Host.SetKey(KeyCode.Escape, false);
+        s.Host.Step();
+        s.Host.PressKey(KeyCode.Escape);
+        s.Host.Step();
+
+        Assert.False(s.Shows(s.GM.PauseBox));
+        Assert.Equal(1f, s.Host.World.Clock.TimeScale);
+        Assert.True(s.GM.Joystick.ActiveSelf);
     }
 
     [Fact]
@@ -149,16 +167,20 @@ public sealed class PanelTests
     }
 
     [Theory]
-    [InlineData(KeyCode.N, "LevelSelector")]
-    [InlineData(KeyCode.M, "Splash")]
-    public void DeveloperKeysLeaveTheScene(KeyCode key, string scene)
+    [InlineData(KeyCode.N, true, "LevelSelector")]
+    [InlineData(KeyCode.M, true, "Splash")]
+    [InlineData(KeyCode.N, false, null)]
+    [InlineData(KeyCode.M, false, null)]
+    public void LevelJumpKeysWorkOnlyWithDeveloperKeys(KeyCode key, bool developerKeys, string? scene)
     {
         using LevelScene s = new LevelScene(3).Load();
+        string level = s.Host.Scene.Name;
+        s.Host.World.DeveloperKeys = developerKeys;
 
         s.Host.PressKey(key);
         s.Host.Step(2);
 
-        Assert.Equal(scene, s.Host.Scene.Name);
+        Assert.Equal(scene ?? level, s.Host.Scene.Name);
     }
 
     [Fact]

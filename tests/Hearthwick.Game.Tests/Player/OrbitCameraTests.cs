@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.Rendering;
 
 namespace Hearthwick.Game.Tests.Player;
 
@@ -86,40 +87,76 @@ public sealed class OrbitCameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Wall", true)]
-    [InlineData("Untagged", false)]
-    [InlineData("Car", false)]
-    public void OnlyAWallBetweenPlayerAndCameraPullsTheCameraIn(string tag, bool pulledIn)
+    [InlineData("wall", true)]
+    [InlineData("furniture", true)]       // any fixed solid: the view is never from inside it
+    [InlineData("car", true)]
+    [InlineData("rolling ball", false)]   // moved by physics: it passes, the camera does not jump
+    [InlineData("person", false)]
+    [InlineData("trigger", false)]
+    public void AFixedSolidBetweenPlayerAndCameraPullsTheCameraIn(string what, bool pulledIn)
     {
         _p.Host.Build(() =>
         {
-            var wall = new GameObject("Obstacle") { Tag = tag };
-            wall.Transform.Position = new Vector3(0, 1.5f, -2f);   // its near face at z = -1.9
-            wall.AddComponent<BoxCollider>().Size = new Vector3(10, 5, 0.2f);
-            return wall;
+            var obstacle = new GameObject("Obstacle") { Tag = what == "wall" ? "Wall" : what == "car" ? "Car" : "Untagged" };
+            obstacle.Transform.Position = new Vector3(0, 1.5f, -2f);   // its near face at z = -1.9
+            BoxCollider box = obstacle.AddComponent<BoxCollider>();
+            box.Size = new Vector3(10, 5, 0.2f);
+            if (what == "trigger") box.IsTrigger = true;
+            if (what == "rolling ball") obstacle.AddComponent<Rigidbody>().UseGravity = false;
+            if (what == "person") obstacle.AddComponent<CharacterController>();
+            return obstacle;
         });
         _p.Host.Step(2);
 
         float z = _p.CameraTransform.Position.Z;
-        if (pulledIn) Assert.Equal(-1.9f + 0.1f, z, 0.02f);
-        else Assert.Equal(-4f, z, 0.02f);
+        // In front of its face, a hand's width clear of it (the view's corners need room too).
+        if (pulledIn) Assert.InRange(z, -1.9f + 0.08f, -1.9f + 0.25f);
+        else Assert.Equal(-4f * MathF.Cos(RPGCamera.StartPitch * EulerMath.Deg2Rad), z, 0.02f);   // the full orbit
     }
 
-    [Fact]
-    public void AWallBehindAnotherObstacleStillPullsTheCameraIn()
+    [Theory]
+    [InlineData(-3.0f, 1f)]     // the camera at its full distance: she is solid
+    [InlineData(-1.9f, 1f)]     // a metre behind her head
+    [InlineData(-0.8f, 0.41f)]  // closer: the camera rises over her head and she fades
+    [InlineData(-0.5f, 0f)]     // right behind her: gone, so the screen is not filled with her back
+    public void ThePlayerFadesAsAWallPullsTheCameraClose(float wallZ, float opacity)
+    {
+        MeshRenderer body = _p.Host.Build(() =>
+        {
+            var model = new GameObject("Model");
+            model.Transform.SetParent(_p.Body, worldPositionStays: false);
+            var r = model.AddComponent<MeshRenderer>();
+            var wall = new GameObject("Wall") { Tag = "Wall" };
+            wall.Transform.Position = new Vector3(0, 1.5f, wallZ - 0.1f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10, 5, 0.2f);
+            return r;
+        });
+        _p.Host.Step(2);
+
+        Vector3 aim = _p.Body.Position + new Vector3(0, 1.2f, 0);
+        float distance = Vector3.Distance(_p.CameraTransform.Position, aim);
+        if (wallZ > -3f) Assert.True(_p.CameraTransform.Position.Y > aim.Y + 0.3f, "a camera pulled in close rises over her head");
+        Assert.Equal(PlayerFade.OpacityAt(distance), body.Opacity, 0.001f);
+        Assert.Equal(opacity, body.Opacity, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(-1f, -3f, -0.8f)]    // a crate before the wall: the camera stops at the crate
+    [InlineData(-3f, -1.5f, -1.4f)]  // the wall nearer: the wall holds it
+    public void TheNearerOfAWallAndAnotherSolidPullsTheCameraIn(float crateZ, float wallZ, float faceZ)
     {
         _p.Host.Build(() =>
         {
             var crate = new GameObject("Crate");
-            crate.Transform.Position = new Vector3(0.3f, 1.2f, -1f);
+            crate.Transform.Position = new Vector3(0.3f, 1.2f, crateZ);
             crate.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 0.4f);
             var wall = new GameObject("Wall") { Tag = "Wall" };
-            wall.Transform.Position = new Vector3(0, 1.5f, -3f);
+            wall.Transform.Position = new Vector3(0, 1.5f, wallZ);
             wall.AddComponent<BoxCollider>().Size = new Vector3(10, 5, 0.2f);
             return wall;
         });
         _p.Host.Step(2);
-        Assert.Equal(-2.9f + 0.1f, _p.CameraTransform.Position.Z, 0.02f);
+        Assert.InRange(_p.CameraTransform.Position.Z, faceZ + 0.08f, faceZ + 0.25f);
     }
 
     [Fact]
@@ -151,6 +188,56 @@ public sealed class OrbitCameraTests : IDisposable
         });
         p.Host.Step();
         Assert.Equal(130f, PlayerFixture.Yaw(orbit.Transform), 0.1f);
-        Assert.Equal(0f, PlayerFixture.Pitch(orbit.Transform), 0.1f);
+        Assert.Equal(RPGCamera.StartPitch, PlayerFixture.Pitch(orbit.Transform), 0.1f);   // a little from above
+    }
+
+    [Fact]
+    public void AMovingPieceWithoutABodyInTheWayIsDrawnSeeThroughUntilItMoves()
+    {
+        MeshRenderer leaf = _p.Host.Build(() =>
+        {
+            var door = new GameObject("DoorLeaf");
+            door.Transform.Position = new Vector3(0.3f, 1.3f, -2f);
+            door.Transform.LocalScale = new Vector3(1f, 2f, 0.05f);
+            return door.AddComponent<MeshRenderer>();
+        });
+        _p.Host.Step(2);
+        Assert.Equal(SeeThroughObstacles.Opacity, leaf.Opacity);
+
+        leaf.Transform.Position = new Vector3(5f, 1.3f, -2f);   // swung out of the way
+        _p.Host.Step();
+        Assert.Equal(1f, leaf.Opacity);
+    }
+
+    [Fact]
+    public void InACorridorTheCameraStaysStraightBehindHerRatherThanAgainstTheSideWall()
+    {
+        _p.Host.Build(() =>
+        {
+            var wall = new GameObject("SideWall") { Tag = "Wall" };
+            wall.Transform.Position = new Vector3(0.55f, 1.5f, -3f);   // on the side the camera leans to
+            wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 5f, 6f);
+            return wall;
+        });
+        _p.Host.Step(2);
+
+        Vector3 camera = _p.CameraTransform.Position;
+        Assert.True(camera.Z < -3.5f, $"the camera came forward to {camera}");
+        Assert.InRange(camera.X, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void PressedIntoAWallSheNeverHasTheCameraOnItsFarSide()
+    {
+        _p.Host.Build(() =>
+        {
+            var wall = new GameObject("Wall") { Tag = "Wall" };
+            wall.Transform.Position = new Vector3(0f, 1.5f, -0.3f);   // her head is inside it: it spans z -0.8 to 0.2
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 5f, 1f);
+            return wall;
+        });
+        _p.Host.Step(2);
+
+        Assert.True(_p.CameraTransform.Position.Z > -0.8f, $"the camera went through the wall to {_p.CameraTransform.Position}");
     }
 }
