@@ -26,6 +26,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("option '--script' needs a value", "--script")]
     [InlineData("option '--after' needs a number of seconds", "--after", "soon")]
     [InlineData("option '--autoplay' needs a whole number", "--autoplay", "x")]
+    [InlineData("option '--autoplay' needs a whole number; '' is not one", "--autoplay", "3..")]
+    [InlineData("'5..2' runs backwards", "--autoplay", "5..2")]
     [InlineData("option '--scene' needs a value", "--scene", "--headless")]
     [InlineData("'--screenshot' needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("there is no scene 'Nowhere'", "--headless", "--scene", "Nowhere")]
