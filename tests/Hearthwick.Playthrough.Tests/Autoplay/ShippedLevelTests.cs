@@ -29,6 +29,16 @@ public sealed class ShippedLevelTests(AutoplayRuns runs, ITestOutputHelper outpu
     }
 
     [Fact]
+    public void AtTheTillOfLevel9TheMoneyFromTheCashMachineGoesIntoThePurseAndThePaymentComesOutOfIt()
+    {
+        AutoplayRuns.Run run = runs.Of("9");
+
+        Assert.Contains("pressed 'TakeCashButton'", run.Result.Output);
+        Assert.Contains("pressed 'PayButton'", run.Result.Output);
+        Assert.Equal(50 - 48, run.StoredInts.GetValueOrDefault("TotalMoney"));
+    }
+
+    [Fact]
     public void TheWholeGamePlaysFromLevelZeroThroughEachSuccessPanelsNextToTheMainMenu()
     {
         AutoplayRuns.Run run = runs.Of(AutoplayRuns.Chain);
