@@ -33,7 +33,10 @@ public sealed class GameplaySceneTests
         Assert.Equal(LevelTable.Count, gm.LevelsWayPoints.Length);
         Assert.Equal(LevelTable.Count, gm.Levels.Distinct().Count());
         Assert.Equal(LevelTable.Count, gm.LevelsWayPoints.Distinct().Count());
-        Assert.All(gm.LevelsWayPoints, path => Assert.NotNull(path.GetComponent<CPC_CameraPath>()));
+        // Each opening is a flight, or a camera shot that hands over to the objective itself.
+        Assert.All(gm.LevelsWayPoints, path => Assert.True(
+            path.GetComponent<CPC_CameraPath>() is { StartWayPoint: true } || path.GetComponent<UpdatedCutScene>() is { StartSceneInstruction: true, ShowInfo: true },
+            $"{path.Path} is no opening"));
         Assert.True(gm.EnvObjects.Length >= 8);
         Assert.True(gm.CarPosition.Length >= 4);
         Assert.NotEmpty(gm.PlayerDropPosition);

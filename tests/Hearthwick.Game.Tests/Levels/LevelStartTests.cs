@@ -13,6 +13,10 @@ public sealed class LevelStartTests
     /// <summary>The levels whose task chains are built in full; the others end at a finish volume for now.</summary>
     public static TheoryData<int> PlayableChains() => new(0, 1, 2, 3, 4, 5, 6, 8, 9, 11, 12, 13, 14, 20, 21, 23, 28, 30, 32);
 
+    /// <summary>How long the opening plays: a flight's time, or a camera shot's.</summary>
+    private static float OpeningSeconds(GameObject opening)
+        => opening.GetComponent<CPC_CameraPath>()?.playOnAwakeTime ?? opening.GetComponent<UpdatedCutScene>()!.SceneTime;
+
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void Only_the_stored_levels_root_is_on_with_its_objective_and_its_flight_playing(int level)
@@ -24,11 +28,14 @@ public sealed class LevelStartTests
             Assert.Equal(other == level, gm.Levels[other].ActiveSelf);
         Assert.Equal(LevelTable.Rows[level].Objective, gm.InfoText.Value);
 
-        CPC_CameraPath path = gm.LevelsWayPoints[level].GetComponent<CPC_CameraPath>()!;
-        Assert.True(path.IsActiveAndEnabled);
-        Assert.True(path.IsPlaying());
-        Assert.InRange(path.points.Count, 3, 5);
-        Assert.InRange(path.playOnAwakeTime, 6f, 8f);
+        if (gm.LevelsWayPoints[level].GetComponent<CPC_CameraPath>() is { } path)
+        {
+            Assert.True(path.IsActiveAndEnabled);
+            Assert.True(path.IsPlaying());
+            Assert.InRange(path.points.Count, 3, 5);
+        }
+        else Assert.True(gm.LevelsWayPoints[level].GetComponent<UpdatedCutScene>()!.IsActiveAndEnabled);
+        Assert.InRange(OpeningSeconds(gm.LevelsWayPoints[level]), 6f, 8f);
         Assert.False(gm.InfoBox.GameObject.ActiveSelf);
         Assert.Empty(scene.Host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
     }
@@ -72,7 +79,7 @@ public sealed class LevelStartTests
         using var scene = new GameplaySceneFixture(level);
         GameManager gm = scene.Manager;
         GameObject path = gm.LevelsWayPoints[level];
-        float seconds = path.GetComponent<CPC_CameraPath>()!.playOnAwakeTime;
+        float seconds = OpeningSeconds(path);
 
         Assert.True(scene.Host.RunUntil(() => gm.InfoBox.GameObject.ActiveSelf, seconds + 3f), "the objective panel never showed");
         Assert.True(gm.MoveCamera.GameObject.ActiveSelf);
