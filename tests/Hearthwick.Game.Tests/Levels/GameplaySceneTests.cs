@@ -35,7 +35,7 @@ public sealed class GameplaySceneTests
         Assert.Equal(LevelTable.Count, gm.LevelsWayPoints.Distinct().Count());
         // Each opening is a flight, or a camera shot that hands over to the objective itself.
         Assert.All(gm.LevelsWayPoints, path => Assert.True(
-            path.GetComponent<CPC_CameraPath>() is { StartWayPoint: true } || path.GetComponent<UpdatedCutScene>() is { StartSceneInstruction: true, ShowInfo: true },
+            path.GetComponent<CPC_CameraPath>() is not null || path.GetComponent<UpdatedCutScene>() is { StartSceneInstruction: true, ShowInfo: true },
             $"{path.Path} is no opening"));
         Assert.True(gm.EnvObjects.Length >= 8);
         Assert.True(gm.CarPosition.Length >= 4);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
+using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.UI;
 
 namespace Hearthwick.Game.Tests.Levels;
 
@@ -84,7 +86,8 @@ public sealed class LevelStartTests
         Assert.True(scene.Host.RunUntil(() => gm.InfoBox.GameObject.ActiveSelf, seconds + 3f), "the objective panel never showed");
         Assert.True(gm.MoveCamera.GameObject.ActiveSelf);
         scene.Host.RunSeconds(0.5f);
-        Assert.False(path.ActiveSelf);
+        Assert.True(!path || !path.ActiveSelf, "the opening goes on after the objective showed");   // a shot ends by destroying itself
+        Assert.False(scene.Host.Find("SkipCutScene").ActiveSelf, "the skip button stays after the opening");
     }
 
     [Theory]
@@ -117,6 +120,56 @@ public sealed class LevelStartTests
         Assert.All(chain.Skip(1), later => Assert.False(later.ActiveSelf, $"{later.Path} is on at the start"));
     }
 
+    /// <summary>No volume of the chain overlaps the one before it, nor the spawn the first: otherwise a step
+    /// would run by itself the moment the one before it ends. A side view takes the walking controls away, so
+    /// the step after it is meant to start where she stands.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(28)]
+    public void Each_step_of_the_chain_is_walked_into_on_its_own(int level)
+    {
+        using var scene = new GameplaySceneFixture(level);
+        List<GameObject> chain = ChainFrom(scene.Checkpoints(level).Single(c => c.ActiveSelf));
+        Assert.True(chain.Count >= 4, $"level {level}: {string.Join(" > ", chain.Select(c => c.Name))}");
+        Vector3 spawn = scene.Manager.PlayerSpawnPosition[level].Position;
+        Assert.False(Footprint(chain[0]).Contains(new Vector2(spawn.X, spawn.Z)), $"the player starts inside {chain[0].Path}");
+        for (int i = 1; i < chain.Count; i++)
+        {
+            if (chain[i - 1].GetComponent<ChangeAngle>() is not null) continue;
+            Assert.False(Footprint(chain[i - 1]).Overlaps(Footprint(chain[i])), $"{chain[i].Path} overlaps {chain[i - 1].Path}");
+        }
+    }
+
+    /// <summary>The checkpoints from this one on, by each one's link to the next.</summary>
+    private static List<GameObject> ChainFrom(GameObject first)
+    {
+        var chain = new List<GameObject>();
+        for (GameObject? link = first; link is not null && !chain.Contains(link); link = NextOf(link)) chain.Add(link);
+        return chain;
+    }
+
+    private static GameObject? NextOf(GameObject link)
+    {
+        const System.Reflection.BindingFlags Fields = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (Component c in link.Components)
+            foreach (string name in new[] { "NextParticle", "NextCheckPoint", "NectCheckPoint" })
+                if (c.GetType().GetField(name, Fields)?.GetValue(c) is GameObject next && next) return next;
+        return null;
+    }
+
+    private static FlatBox Footprint(GameObject volume)
+    {
+        Bounds b = volume.GetComponent<BoxCollider>()!.Bounds;
+        return new FlatBox(new Vector2(b.Min.X, b.Min.Z), new Vector2(b.Max.X, b.Max.Z));
+    }
+
+    private readonly record struct FlatBox(Vector2 Min, Vector2 Max)
+    {
+        public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+
+        public bool Overlaps(FlatBox o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;
+    }
+
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void Every_level_has_something_to_finish_it(int level)
@@ -134,7 +187,8 @@ public sealed class LevelStartTests
     }
 
     /// <summary>A link that ends the level: a finish volume, a task marked for success, a last conversation, a
-    /// last swap after a fade, or a mini-game (the dance is started by the link before it).</summary>
+    /// last swap after a fade, a mini-game (the dance is started by the link before it), or a read whose box
+    /// closes on the level's end.</summary>
     private static bool EndsTheLevel(GameObject link)
         => link.GetComponent<TriggerScript>() is not null
            || link.GetComponent<DirectionCheckpoint>() is { Success: true }
@@ -142,7 +196,14 @@ public sealed class LevelStartTests
            || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint")
            || link.GetComponent<Foo2BallScrip2>() is not null
            || link.GetComponent<RaceKids>() is not null
-           || link.GetComponent<DirectionCheckpoint>() is { NextParticle: { } next } && next.GetComponent<DoTheDance>() is not null;
+           || link.GetComponent<DirectionCheckpoint>() is { NextParticle: { } next } && next.GetComponent<DoTheDance>() is not null
+           || link.GetComponent<DirectionCheckpoint>() is { ActionButton: { } read } && OpensABoxWhoseCloseEndsTheLevel(read);
+
+    /// <summary>The newspaper's read button: it opens a dialogue box, and that box's close button finishes the level.</summary>
+    private static bool OpensABoxWhoseCloseEndsTheLevel(Button read)
+        => read.OnClick.PersistentCalls.Any(c => c.Target is L1Statements box
+            && box.D_OffBtn.GetComponent<Button>() is { } close
+            && close.OnClick.PersistentCalls.Any(end => end.Target is TriggerScript && end.Method == nameof(TriggerScript.StayinParking)));
 
     private static T? Field<T>(object target, string name) where T : class
         => (T?)target.GetType().GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(target);
