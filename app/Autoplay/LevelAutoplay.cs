@@ -60,20 +60,19 @@ public sealed class LevelAutoplay : IAutoplay
 
     public void Begin(World world, int first, int last)
     {
-        int level = first;
         (_level, _first, _last) = (first, first, last);
         _start = world.Clock.UnscaledTime;
         if ((OutsideTheGame(first) ?? OutsideTheGame(last)) is { } outside)
             _refused = $"there is no level {outside} (levels are {LevelTable.First} to {LevelTable.Last})";
         else if (MissingScene(world) is { } missing)
-            _refused = $"the scene '{missing}' is not in the content, so level {level} cannot be played";
+            _refused = $"the scene '{missing}' is not in the content, so level {first} cannot be played";
         if (_refused is not null) return;
 
         world.SceneLoadFailed += e => _refused ??= $"a scene could not be loaded: {e.Message}";
         // The run's setup, as the level grid does it: the level to play is stored, then "Loading" brings in the gameplay scene.
-        world.Prefs.SetInt(PrefKeys.Level, level);
+        world.Prefs.SetInt(PrefKeys.Level, first);
         world.LoadScene(SceneNames.Loading);
-        Say(world, last == first ? $"playing level {level}" : $"playing levels {first} to {last}, each through the Next button of the one before");
+        Say(world, last == first ? $"playing level {first}" : $"playing levels {first} to {last}, each through the Next button of the one before");
     }
 
     private static int? OutsideTheGame(int level) => level < LevelTable.First || level > LevelTable.Last ? level : null;
