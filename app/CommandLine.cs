@@ -19,6 +19,8 @@ public sealed class CommandLine
     public bool DeveloperKeys { get; private set; }
     public string? ScriptFile { get; private set; }
     public int? AutoplayLevel { get; private set; }
+    /// <summary>The last level of an autoplay run: from <see cref="AutoplayLevel"/> on, each reached through the Next button of the one before.</summary>
+    public int? AutoplayLast { get; private set; }
     public bool Validate { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public float? After { get; private set; }
@@ -38,6 +40,7 @@ public sealed class CommandLine
           --scene NAME              start in this scene (default: Splash)
           --script FILE             run the steps in FILE against the game; exit 0 when every step held
           --autoplay LEVEL          play one level to its success panel; exit 0 on success
+          --autoplay FIRST..LAST    play those levels in order, each through the Next button of the one before
           --validate                check every scene file; exit non-zero on the first broken one
           --screenshot FILE         write a PNG of the window after --after seconds of game time, then exit
           --after SECONDS           when to take the screenshot (default 1); alone: exit after that long
@@ -85,7 +88,7 @@ public sealed class CommandLine
                 case "--offline": c.Offline = true; break;
                 case "--developer-keys": c.DeveloperKeys = true; break;
                 case "--script": c.ScriptFile = Value("FILE"); break;
-                case "--autoplay": c.AutoplayLevel = ParseLevel(a, Value("LEVEL")); break;
+                case "--autoplay": (c.AutoplayLevel, c.AutoplayLast) = ParseLevels(a, Value("LEVEL")); break;
                 case "--validate": c.Validate = true; break;
                 case "--screenshot": c.ScreenshotFile = Value("FILE"); break;
                 case "--after": c.After = ParseSeconds(a, Value("SECONDS")); break;
@@ -109,6 +112,20 @@ public sealed class CommandLine
     private static int ParseLevel(string option, string value)
         => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= LevelTable.First && n <= LevelTable.Last ? n
             : throw new CommandLineException($"option '{option}' needs a level from {LevelTable.First} to {LevelTable.Last}; '{value}' is not one");
+
+    /// <summary>"N" or "FIRST..LAST", in order.</summary>
+    private static (int First, int Last) ParseLevels(string option, string value)
+    {
+        int dots = value.IndexOf("..", StringComparison.Ordinal);
+        if (dots < 0)
+        {
+            int level = ParseLevel(option, value);
+            return (level, level);
+        }
+        int first = ParseLevel(option, value[..dots]), last = ParseLevel(option, value[(dots + 2)..]);
+        if (last < first) throw new CommandLineException($"option '{option}' needs its first level before its last; '{value}' runs backwards");
+        return (first, last);
+    }
 
     private static float ParseSeconds(string option, string value)
         => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && float.IsFinite(s) && s >= 0 ? s

@@ -98,7 +98,7 @@ public static class Program
                 Console.Error.WriteLine("hearthwick: --autoplay is not available: no autoplay is registered.");
                 return null;
             }
-            GameHooks.Autoplay.Begin(world, level);
+            GameHooks.Autoplay.Begin(world, level, options.AutoplayLast ?? level);
             tasks.Add(new AutoplayTask(GameHooks.Autoplay, Console.Out));
         }
         if (options.ScreenshotFile is not null) tasks.Add(new ScreenshotAfter(options.ScreenshotFile, options.After ?? 1f, screenshot!, Console.Out));

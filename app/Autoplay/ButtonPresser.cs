@@ -136,6 +136,9 @@ internal sealed class ButtonPresser
         return true;
     }
 
+    /// <summary>A usable button of the panel that shows this label.</summary>
+    public static Button? Labelled(GameObject panel, string label) => FirstIn(panel, label);
+
     private static Button? FirstIn(GameObject panel, string? label = null)
     {
         foreach (Button b in panel.GetComponentsInChildren<Button>(includeInactive: false))

@@ -10,7 +10,8 @@ using Hearthwick.Game;
 namespace Hearthwick.App.Autoplay;
 
 /// <summary>
-/// Plays one level to its success panel through the player's own inputs: it presses the on-screen buttons
+/// Plays one level to its success panel through the player's own inputs (or a run of levels, going on from each
+/// success panel by its Next button as a player does): it presses the on-screen buttons
 /// that come up (skip, OK, task buttons, conversations), walks the player with the joystick and the camera
 /// drag to the nearest active checkpoint, and drives the car with its pedals and steering on driving
 /// levels. It only reads the scene; it calls no operation of a game component, moves nothing and stores
@@ -20,6 +21,8 @@ namespace Hearthwick.App.Autoplay;
 public sealed class LevelAutoplay : IAutoplay
 {
     public const float DefaultTimeLimit = 240f;
+    /// <summary>The way on from a success panel: "Next", and "Menu" after the last level.</summary>
+    private const string NextLabel = "Next", MenuLabel = "Menu";
     private const float ProgressEvery = 5f;
     private const float StepOutAfter = 8f;
     private const float StepOutBeyond = 1.5f;
@@ -27,11 +30,15 @@ public sealed class LevelAutoplay : IAutoplay
 
     private readonly TextWriter _log;
     private readonly float _timeLimit;
-    private readonly ButtonPresser _buttons = new();
+    private ButtonPresser _buttons = new();
     private readonly Walker _walker = new();
     private readonly Driver _driver = new();
 
     private int _level;
+    private int _first;
+    private int _last;
+    /// <summary>Next has been pressed on the success panel; the next scene is on its way.</summary>
+    private bool _leaving;
     private double _start;
     private string? _refused;
     private bool _reachedGameplay;
@@ -49,22 +56,29 @@ public sealed class LevelAutoplay : IAutoplay
         _timeLimit = timeLimitSeconds;
     }
 
-    public void Begin(World world, int level)
+    public void Begin(World world, int level) => Begin(world, level, level);
+
+    public void Begin(World world, int first, int last)
     {
-        _level = level;
+        (_level, _first, _last) = (first, first, last);
         _start = world.Clock.UnscaledTime;
-        if (level < LevelTable.First || level > LevelTable.Last)
-            _refused = $"there is no level {level} (levels are {LevelTable.First} to {LevelTable.Last})";
+        if ((OutsideTheGame(first) ?? OutsideTheGame(last)) is { } outside)
+            _refused = $"there is no level {outside} (levels are {LevelTable.First} to {LevelTable.Last})";
         else if (MissingScene(world) is { } missing)
-            _refused = $"the scene '{missing}' is not in the content, so level {level} cannot be played";
+            _refused = $"the scene '{missing}' is not in the content, so level {first} cannot be played";
         if (_refused is not null) return;
 
         world.SceneLoadFailed += e => _refused ??= $"a scene could not be loaded: {e.Message}";
         // The run's setup, as the level grid does it: the level to play is stored, then "Loading" brings in the gameplay scene.
-        world.Prefs.SetInt(PrefKeys.Level, level);
+        world.Prefs.SetInt(PrefKeys.Level, first);
         world.LoadScene(SceneNames.Loading);
-        Say(world, $"playing level {level}");
+        Say(world, last == first ? $"playing level {first}" : $"playing levels {first} to {last}, each through the Next button of the one before");
     }
+
+    private static int? OutsideTheGame(int level) => level < LevelTable.First || level > LevelTable.Last ? level : null;
+
+    /// <summary>A run of levels goes on through Next, and past the last level of the game to the main menu.</summary>
+    private bool GoesOnFrom(int level) => _last > _first && (level < _last || level == LevelTable.Last);
 
     private static string? MissingScene(World world)
         => new[] { SceneNames.Loading, SceneNames.MainScene }.FirstOrDefault(name => !world.HasScene(name));
@@ -77,11 +91,18 @@ public sealed class LevelAutoplay : IAutoplay
         if (_refused is not null) return Fail(world, _refused);
         double now = Now(world);
 
+        if (_leaving) return Leaving(world, now);
         GameManager? gm = _reachedGameplay || world.ActiveScene.Name == SceneNames.MainScene ? Manager() : null;
         if (world.ActiveScene.Name == SceneNames.MainScene) _reachedGameplay = true;
         else if (_reachedGameplay) return Fail(world, $"the game left the gameplay scene for '{world.ActiveScene.Name}'");
 
-        if (gm is not null && Outcome(world, gm) is { } outcome) return outcome;
+        if (gm is not null && Outcome(world, gm) is { } outcome)
+        {
+            if (!outcome.Succeeded || !GoesOnFrom(_level)) return outcome;
+            _log.WriteLine(outcome.Message);
+            _leaving = true;
+            return Leaving(world, now);
+        }
         if (now > _timeLimit) return Fail(world, $"no success panel after {_timeLimit:0} s; {_doing}");
         if (gm is null)
         {
@@ -179,6 +200,42 @@ public sealed class LevelAutoplay : IAutoplay
         if (now - _lastProgress < ProgressEvery) return;
         _lastProgress = now;
         Say(world, $"{_doing} ({distance:0.0} m)");
+    }
+
+    /// <summary>On the success panel, on to the next level with its Next button: the gameplay scene gives way to
+    /// "Loading" (to the main menu after the last level).</summary>
+    private AutoplayResult? Leaving(World world, double now)
+    {
+        string scene = world.ActiveScene.Name;
+        if (scene == SceneNames.MainScene)
+        {
+            if (Manager() is not { } gm) return Fail(world, "the gameplay scene has no GameManager");
+            (Image panel, string label) = _level == LevelTable.Last ? (gm.SuccessBoxFinal, MenuLabel) : (gm.SuccessBox, NextLabel);
+            if (ButtonPresser.Labelled(panel.GameObject, label) is not { } next)
+                return now > _timeLimit ? Fail(world, $"the success panel shows no button \"{label}\"") : null;
+            if (_buttons.Tick((next, "go on from the success panel"), now) is { } pressed) Say(world, pressed);
+            return null;
+        }
+        if (_level == LevelTable.Last)
+            return scene == SceneNames.MainMenu
+                ? new AutoplayResult(true, Line(world, $"levels {_first} to {_last} complete, each reached through Next; the last one's Next led to the main menu"))
+                : Fail(world, $"Next after the last level led to '{scene}', not to the main menu");
+        if (scene != SceneNames.Loading) return Fail(world, $"Next led to '{scene}', not to the loading scene");
+        NextLevel(world);
+        return null;
+    }
+
+    private void NextLevel(World world)
+    {
+        _level++;
+        _leaving = _reachedGameplay = false;
+        _start = world.Clock.UnscaledTime;
+        _buttons = new ButtonPresser();
+        _target = null;
+        _waitingIn = null;
+        _stepOutUntil = _lastProgress = double.NegativeInfinity;
+        _doing = "waiting for the gameplay scene";
+        Say(world, $"on to level {_level}");
     }
 
     /// <summary>The success panel with the progress stored (it is stored a second after the panel), or the failure panel.</summary>

@@ -32,12 +32,14 @@ public class LoadingScript : Behaviour
 
         operation = SceneManager.LoadSceneAsync(sceneToLoad);
         operation.AllowSceneActivation = true;
+        // The new scene replaces this one in the frame the load is done, ending this sequence before it could
+        // see it: the completion itself writes the line.
+        operation.Completed += LoadingComplete;
         if (filler != null) filler.FillAmount = operation.Progress;
         while (true)
         {
             if (operation.IsDone)
             {
-                Debug.Log("loading is complete");
                 Destroy(loadingObj);
                 yield break;
             }
@@ -51,6 +53,8 @@ public class LoadingScript : Behaviour
             yield return null;
         }
     }
+
+    private static void LoadingComplete(AsyncOperation _) => Debug.Log("loading is complete");
 
     protected override void OnDestroy() => AdManager.instance?.HideLoadingBanner();
 }

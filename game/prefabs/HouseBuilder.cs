@@ -149,19 +149,31 @@ public static class HouseBuilder
         foreach (var (door, yaw) in leaves)
         {
             GameObject leaf = Put(doors, StreetProps.DoorLeaf(door.Width, door == M.FrontDoor ? "coral" : "doorwood"), door.Center, yaw, door.Name);
-            AddDoorSensor(leaf, door.Width);
+            AddDoorSensor(leaf, "Sensor", Vector3.Zero, door.Width, 1.5f, open: true);
+            if (door == M.FrontDoor) AddFrontDoorSensors(leaf);
         }
     }
 
-    /// <summary>A trigger 1.5 deep across the doorway that swings the leaf open as someone comes through.</summary>
-    private static void AddDoorSensor(GameObject leaf, float width)
+    /// <summary>A trigger across the way that swings the leaf open (or shut) as someone comes through.</summary>
+    private static void AddDoorSensor(GameObject leaf, string name, Vector3 at, float width, float depth, bool open)
     {
-        GameObject sensor = Group(leaf, "Sensor", Vector3.Zero);
+        GameObject sensor = Group(leaf, name, at);
         BoxCollider trigger = sensor.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1.1f, 0);
-        trigger.Size = new Vector3(width, 2.2f, 1.5f);
-        sensor.AddComponent<OnOffEnv>().OpenDoor = true;
+        trigger.Size = new Vector3(width, 2.2f, depth);
+        sensor.AddComponent<OnOffEnv>().OpenDoor = open;
+    }
+
+    /// <summary>The front door also shuts behind her at the garden gate (when she has taken longer than the
+    /// door's few seconds of swinging to get there), and a sensor in the hall opens it for whoever comes in.
+    /// The scene gives both their environment lists (the roof for the view from the street). The leaf's
+    /// local +Z is the porch side.</summary>
+    private static void AddFrontDoorSensors(GameObject leaf)
+    {
+        float toGate = -M.GardenGate.Center.Z;
+        AddDoorSensor(leaf, "GateSensor", new Vector3(0, 0, toGate - 0.6f), M.GardenGate.Width, 1.0f, open: false);
+        AddDoorSensor(leaf, "HallSensor", new Vector3(0, 0, -2.4f), M.FrontDoor.Width, 1.0f, open: true);
     }
 
     private static void BuildGrandmotherRoom(GameObject room)

@@ -66,6 +66,16 @@ public sealed class BootLoadingSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheLogSaysOnceThatLoadingIsCompleteWhenTheGameplaySceneIsIn()
+    {
+        _w.Host.RegisterScene("MainScene", new BootFixtures.SlowScene(0.5f, 1f));
+        _w.Host.LoadScene("Loading");
+        Assert.True(_w.Host.RunUntil(() => _w.Host.Scene.Name == "MainScene", 2f));
+        _w.Host.RunSeconds(0.5f);
+        Assert.Single(_w.Host.Log.Entries, e => e.Message == "loading is complete" && e.Level == LogLevel.Info);
+    }
+
+    [Fact]
     public void AnotherTargetGetsTheBannerButNoAd()
     {
         _w.Host.RegisterScene("LevelSelector", _ => new GameObject("Grid"));

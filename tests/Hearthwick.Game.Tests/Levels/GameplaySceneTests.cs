@@ -1,5 +1,6 @@
 using Hearthwick.Engine.Animation;
 using Hearthwick.Engine.Core;
+using Hearthwick.Engine.UI;
 using Hearthwick.Engine.Effects;
 using Hearthwick.Engine.MiniMap;
 using Hearthwick.Engine.Physics;
@@ -33,10 +34,32 @@ public sealed class GameplaySceneTests
         Assert.Equal(LevelTable.Count, gm.LevelsWayPoints.Length);
         Assert.Equal(LevelTable.Count, gm.Levels.Distinct().Count());
         Assert.Equal(LevelTable.Count, gm.LevelsWayPoints.Distinct().Count());
-        Assert.All(gm.LevelsWayPoints, path => Assert.NotNull(path.GetComponent<CPC_CameraPath>()));
+        // Each opening is a flight, or a camera shot that hands over to the objective itself.
+        Assert.All(gm.LevelsWayPoints, path => Assert.True(
+            path.GetComponent<CPC_CameraPath>() is not null || path.GetComponent<UpdatedCutScene>() is { StartSceneInstruction: true, ShowInfo: true },
+            $"{path.Path} is no opening"));
         Assert.True(gm.EnvObjects.Length >= 8);
         Assert.True(gm.CarPosition.Length >= 4);
         Assert.NotEmpty(gm.PlayerDropPosition);
+    }
+
+    [Fact]
+    public void The_success_panels_banner_shows_the_next_promoted_game_and_its_tap_asks_for_that_games_page()
+    {
+        using var scene = new GameplaySceneFixture(3);
+        GameManager gm = scene.Manager;
+        SuccessBanner banner = gm.SuccessBanner.GameObject.GetComponent<SuccessBanner>()!;
+        Assert.True(banner.BannerSprites.Length >= 2);
+        Assert.Equal(banner.BannerSprites.Length, banner.Bannerurl.Length);
+        SuccessBanner.BannerNo = 1;
+
+        gm.ShowSuccessBox();
+        scene.Host.Step();
+        Assert.True(gm.SuccessBanner.GameObject.ActiveInHierarchy);
+        Assert.Equal(banner.BannerSprites[1], banner.BannerImage.Sprite);
+        Assert.Equal(2, SuccessBanner.BannerNo);
+        Assert.Contains(gm.SuccessBanner.GameObject.GetComponent<Button>()!.OnClick.PersistentCalls,
+            call => call.Target == banner && call.Method == nameof(SuccessBanner.BannerLink));
     }
 
     [Fact]

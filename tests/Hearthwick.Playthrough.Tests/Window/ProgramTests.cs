@@ -29,6 +29,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("option '--autoplay' needs a level from 0 to 34; '35' is not one", "--autoplay", "35")]
     [InlineData("option '--autoplay' needs a level from 0 to 34; '-1' is not one", "--autoplay", "-1")]
     [InlineData("option '--screenshot' names a folder that does not exist", "--screenshot", "/no/such/folder/x.png")]
+    [InlineData("option '--autoplay' needs a level from 0 to 34; '' is not one", "--autoplay", "3..")]
+    [InlineData("'5..2' runs backwards", "--autoplay", "5..2")]
     [InlineData("option '--scene' needs a value", "--scene", "--headless")]
     [InlineData("'--screenshot' needs the window", "--headless", "--screenshot", "a.png")]
     [InlineData("there is no scene 'Nowhere'", "--headless", "--scene", "Nowhere")]
