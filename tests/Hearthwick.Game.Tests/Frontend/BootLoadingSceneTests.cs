@@ -70,6 +70,9 @@ public sealed class BootLoadingSceneTests : IDisposable
     {
         _w.Host.RegisterScene("MainScene", new BootFixtures.SlowScene(0.5f, 1f));
         _w.Host.LoadScene("Loading");
+        // The gameplay interstitial holds the game until it is closed.
+        Assert.True(_w.Host.RunUntil(() => _w.ShownUnit is not null, 2f));
+        _w.CloseShownAd();
         Assert.True(_w.Host.RunUntil(() => _w.Host.Scene.Name == "MainScene", 2f));
         _w.Host.RunSeconds(0.5f);
         Assert.Single(_w.Host.Log.Entries, e => e.Message == "loading is complete" && e.Level == LogLevel.Info);
