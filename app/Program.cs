@@ -10,6 +10,8 @@ public static class Program
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
+    private static readonly TimeSpan WindowBuildBudget = TimeSpan.FromMilliseconds(8);
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -21,6 +23,8 @@ public static class Program
             return 0;
         }
         if (options.BenchRender) return RenderBench.Run();
+        // The sounds take a while to synthesize and need nothing else: made beside the content's registration.
+        Task sounds = Task.Run(SynthesizedSounds.MakeAll);
 
         List<ScriptStep>? script = null;
         if (options.ScriptFile is not null)
@@ -29,7 +33,12 @@ public static class Program
             catch (ScriptException e) { return UsageError(e.Message); }
         }
 
-        using var world = new World(new WorldOptions { DataDirectory = options.DataDirectory }) { DeveloperKeys = options.DeveloperKeys };
+        using var world = new World(new WorldOptions
+        {
+            DataDirectory = options.DataDirectory,
+            // Headless nothing is drawn while a scene builds, so it is built in one frame; a window keeps drawing the loading screen.
+            AsyncBuildBudgetPerFrame = options.Headless ? TimeSpan.MaxValue : WindowBuildBudget,
+        }) { DeveloperKeys = options.DeveloperKeys };
         try { GameSetup.Register(world, options.Headless, options.Offline); }
         catch (GameSetupException e)
         {
@@ -42,7 +51,7 @@ public static class Program
         if (!world.HasScene(scene))
             return UsageError($"there is no scene '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order())})");
         world.LoadScene(scene);
-        SynthesizedSounds.MakeAll();
+        sounds.Wait();
 
         return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
     }

@@ -30,6 +30,7 @@ public sealed class LevelAutoplay : IAutoplay
     private readonly ButtonPresser _buttons = new();
     private readonly Walker _walker = new();
     private readonly Driver _driver = new();
+    private readonly SceneIndex _index = new();
 
     private int _level;
     private double _start;
@@ -77,7 +78,8 @@ public sealed class LevelAutoplay : IAutoplay
         if (_refused is not null) return Fail(world, _refused);
         double now = Now(world);
 
-        GameManager? gm = _reachedGameplay || world.ActiveScene.Name == SceneNames.MainScene ? Manager() : null;
+        _index.Refresh(world);
+        GameManager? gm = _reachedGameplay || world.ActiveScene.Name == SceneNames.MainScene ? _index.Manager() : null;
         if (world.ActiveScene.Name == SceneNames.MainScene) _reachedGameplay = true;
         else if (_reachedGameplay) return Fail(world, $"the game left the gameplay scene for '{world.ActiveScene.Name}'");
 
@@ -89,8 +91,8 @@ public sealed class LevelAutoplay : IAutoplay
             return null;
         }
 
-        List<TaskTarget> targets = TaskTargets.Active(world);
-        (Button Button, string Why)? wanted = ButtonPresser.Wanted(world, gm, targets);
+        List<TaskTarget> targets = TaskTargets.Active(_index);
+        (Button Button, string Why)? wanted = ButtonPresser.Wanted(_index, gm, targets);
         if (_buttons.Tick(wanted, now) is { } pressed) Say(world, pressed);
         if (wanted is not null) return null;   // stand still while reaching for the button
 
@@ -192,8 +194,6 @@ public sealed class LevelAutoplay : IAutoplay
     }
 
     private static bool Shows(Component? panel) => panel && panel!.GameObject.ActiveInHierarchy;
-
-    private static GameManager? Manager() => EngineObject.FindObjectOfType<GameManager>();
 
     /// <summary>The car, while the player drives it: the walking body is switched off and the car's controller is on.</summary>
     private static CarController? Driving(GameManager gm)

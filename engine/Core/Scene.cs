@@ -21,9 +21,26 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
-    internal void AddRoot(GameObject go) => _roots.Add(go);
+    /// <summary>Counts every change to which objects exist, where they hang and which components they carry,
+    /// in any scene: a tool that indexes the scene rebuilds when it moves. Switching objects or components on
+    /// and off does not count.</summary>
+    internal static int HierarchyChanges => Volatile.Read(ref _hierarchyChanges);
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    private static int _hierarchyChanges;
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyChanges);
+
+    internal void AddRoot(GameObject go)
+    {
+        _roots.Add(go);
+        HierarchyChanged();
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        HierarchyChanged();
+    }
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 

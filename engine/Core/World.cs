@@ -12,6 +12,10 @@ public sealed class WorldOptions
 
     /// <summary>At most this many fixed steps run in one frame, so one slow frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 5;
+
+    /// <summary>How long a frame spends building a scene loaded in the background: its steps run until this
+    /// much real time has gone, at least one a frame (zero: one step a frame, the same frames on every machine).</summary>
+    public TimeSpan AsyncBuildBudgetPerFrame { get; init; } = TimeSpan.Zero;
 }
 
 /// <summary>A fixed-step system (physics) that the frame runs after each round of FixedUpdate.</summary>
@@ -221,6 +225,7 @@ public sealed class World : IDisposable
         progress = 0f;
         Scene? previous = _buildingScene;
         _buildingScene = scene;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             do
@@ -232,7 +237,7 @@ public sealed class World : IDisposable
                     return true;
                 }
                 progress = steps.Current;
-            } while (toEnd);
+            } while (toEnd || System.Diagnostics.Stopwatch.GetElapsedTime(started) < Options.AsyncBuildBudgetPerFrame);
             return true;
         }
         catch (Exception e)
@@ -569,6 +574,10 @@ public sealed class World : IDisposable
         => AllObjects().Where(go => go.Tag == tag && go.ActiveInHierarchy).ToArray();
 
     public IEnumerable<GameObject> Objects => AllObjects();
+
+    /// <summary>Moves whenever an object is made, destroyed, moved under another or to another scene, or gains
+    /// or loses a component; what <see cref="Objects"/> lists, and in which order, changes only then.</summary>
+    public int HierarchyVersion => Scene.HierarchyChanges;
 
     public void Dispose()
     {
