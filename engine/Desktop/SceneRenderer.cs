@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material _rlMaterial;
     private readonly List<(Engine.Rendering.Material Material, GpuMesh Mesh)> _static = new();
     private int _staticVersion = -1;
+    private readonly DrawQueue _queue = new();
     private readonly Engine.Rendering.Material _shadowMaterial = new(Color.Black) { Name = "Blob shadow", Emissive = true };
 
     public SceneRenderer()
@@ -41,6 +42,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int Culled { get; private set; }
 
+    // Compiled optimised from the start: on this runtime the tiered compiler's switch-over in the middle of the
+    // gathering loops (on-stack replacement) read renderers back as garbage, a crash a few seconds into a level.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Draw(World world, int width, int height)
     {
         RenderSet set = RenderSet.Of(world);
@@ -69,16 +73,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // front: the view's mirror turned our outward faces into GL's back faces
 
-        foreach ((Engine.Rendering.Material material, GpuMesh mesh) in _static)
+        _queue.Clear();
+        Vector3 eye = camera.Transform.Position;
+        for (int i = 0; i < _static.Count; i++)
         {
+            (Engine.Rendering.Material material, GpuMesh mesh) = _static[i];
             if (!frustum.Intersects(mesh.Bounds)) { Culled++; continue; }
-            DrawMesh(world, mesh, material, Matrix4x4.Identity);
+            _queue.Add(i, isStatic: true, SeeThrough(material), mesh.Bounds, eye);
         }
-        foreach (MeshRenderer r in set.Renderers)
+        ReadOnlySpan<MeshRenderer> renderers = set.RendererSpan;
+        for (int i = 0; i < renderers.Length; i++)
         {
+            MeshRenderer r = renderers[i];
             if (r.IsStatic) continue;
-            if (!frustum.Intersects(r.Bounds)) { Culled++; continue; }
-            DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
+            Engine.Physics.Bounds bounds = r.Bounds;
+            if (!frustum.Intersects(bounds)) { Culled++; continue; }
+            _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye);
+        }
+        _queue.Sort();
+        foreach (DrawQueue.Item item in _queue.Items)
+        {
+            if (item.IsStatic) DrawMesh(world, _static[item.Index].Mesh, _static[item.Index].Material, Matrix4x4.Identity);
+            else
+            {
+                MeshRenderer r = renderers[item.Index];
+                DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
+            }
         }
         DrawShadows(world, set, frustum);
         _particles.Draw(camera, height);
@@ -93,6 +113,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(screenView);
     }
 
+    private static bool SeeThrough(Engine.Rendering.Material m) => m.Color.A < 1f;
+
     private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld)
     {
         _shader.SetMaterial(material);
@@ -104,11 +126,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadows(World world, RenderSet set, Frustum frustum)
     {
-        if (set.Shadows.Count == 0) return;
+        if (set.ShadowSpan.IsEmpty) return;
         Rlgl.DisableDepthMask();   // overlapping shadows must not cut into one another
         _shader.SetMaterial(_shadowMaterial);
         _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
-        foreach (BlobShadow s in set.Shadows)
+        foreach (BlobShadow s in set.ShadowSpan)
         {
             (float radius, float opacity) = s.AtHeight();
             Vector3 at = s.GroundPoint;
