@@ -77,7 +77,7 @@ public sealed class DesktopWindow : IDisposable
 
     public void RunFrame()
     {
-        var total = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         float dt = _options.FixedFrameTime ?? Raylib.GetFrameTime();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         bool focused = Raylib.IsWindowFocused();
@@ -108,7 +108,7 @@ public sealed class DesktopWindow : IDisposable
         _phase.Reset();
         _world.Step(dt);
         _audio?.Update();
-        double all = total.Elapsed.TotalSeconds;
+        double all = Stopwatch.GetElapsedTime(started).TotalSeconds;
         double draw = _phase.Elapsed.TotalSeconds;
         LastFrameCpu = (all - draw, draw);
     }

@@ -14,12 +14,6 @@ internal sealed class DrawQueue
     /// <summary>A piece to draw: <see cref="Index"/> is a merged static part when <see cref="IsStatic"/>, else a renderer.</summary>
     public readonly record struct Item(float Order, int Added, int Index, bool IsStatic);
 
-    private readonly struct ByOrder : IComparer<Item>
-    {
-        // Ties keep the order of adding, so surfaces lying flat on one another do not trade places between frames.
-        public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Added.CompareTo(b.Added);
-    }
-
     private Item[] _items = new Item[256];
     private int _count;
 
@@ -37,5 +31,7 @@ internal sealed class DrawQueue
         _count++;
     }
 
-    public void Sort() => _items.AsSpan(0, _count).Sort(new ByOrder());
+    // A static lambda is made once; a comparer struct would be boxed on every sort.
+    // Ties keep the order of adding, so surfaces lying flat on one another do not trade places between frames.
+    public void Sort() => _items.AsSpan(0, _count).Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Added.CompareTo(b.Added));
 }
