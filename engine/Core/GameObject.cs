@@ -71,7 +71,7 @@ public sealed class GameObject : EngineObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.Attach(this);
         _components.Add(component);
-        Scene.HierarchyChanged();
+        OwnerScene.HierarchyChanged();
         World.Require().Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -79,7 +79,7 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponentInternal(Component component)
     {
         _components.Remove(component);
-        Scene.HierarchyChanged();
+        OwnerScene.HierarchyChanged();
     }
 
     public T? GetComponent<T>() where T : class

@@ -5,8 +5,11 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
-    internal Scene(string name, bool isPersistent = false)
+    private readonly World _world;
+
+    internal Scene(World world, string name, bool isPersistent = false)
     {
+        _world = world;
         Name = name;
         IsPersistent = isPersistent;
     }
@@ -21,14 +24,8 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
-    /// <summary>Counts every change to which objects exist, where they hang and which components they carry,
-    /// in any scene: a tool that indexes the scene rebuilds when it moves. Switching objects or components on
-    /// and off does not count.</summary>
-    internal static int HierarchyChanges => Volatile.Read(ref _hierarchyChanges);
-
-    private static int _hierarchyChanges;
-
-    internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyChanges);
+    /// <summary>An object of this scene was made, destroyed or moved, or gained or lost a component.</summary>
+    internal void HierarchyChanged() => _world.HierarchyChanged();
 
     internal void AddRoot(GameObject go)
     {

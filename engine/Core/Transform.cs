@@ -181,7 +181,7 @@ public sealed class Transform : Component
         else Parent._children.Remove(this);
 
         Parent = parent;
-        Scene.HierarchyChanged();
+        GameObject.OwnerScene.HierarchyChanged();
         if (parent is null) GameObject.OwnerScene.AddRoot(GameObject);
         else
         {
@@ -209,7 +209,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        Scene.HierarchyChanged();
+        GameObject.OwnerScene.HierarchyChanged();
         if (Parent is null) GameObject.OwnerScene.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
     }

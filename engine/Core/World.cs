@@ -61,8 +61,8 @@ public sealed class World : IDisposable
         Coroutines = new CoroutineRunner(this);
         Input = new InputState();
         Prefs = new PrefsStore(Path.Combine(DataDirectory, PrefsStore.FileName), Log);
-        ActiveScene = new Scene("Empty") { IsLoaded = true };
-        PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true) { IsLoaded = true };
+        ActiveScene = new Scene(this, "Empty") { IsLoaded = true };
+        PersistentScene = new Scene(this, "DontDestroyOnLoad", isPersistent: true) { IsLoaded = true };
     }
 
     public static World? Current => _current ?? _flowing.Value;
@@ -169,7 +169,7 @@ public sealed class World : IDisposable
         }
         DropAsyncLoad(name);
         _pendingLoad = null;
-        var scene = new Scene(name);
+        var scene = new Scene(this, name);
         _asyncLoad = new PendingAsyncLoad(op, scene, source.Build(scene).GetEnumerator());
         return op;
     }
@@ -194,7 +194,7 @@ public sealed class World : IDisposable
         if (_pendingLoad is { } name)
         {
             _pendingLoad = null;
-            var scene = new Scene(name);
+            var scene = new Scene(this, name);
             if (TryBuild(scene, _sceneSources[name].Build(scene).GetEnumerator(), toEnd: true, out _)) Activate(scene);
         }
 
@@ -577,7 +577,9 @@ public sealed class World : IDisposable
 
     /// <summary>Moves whenever an object is made, destroyed, moved under another or to another scene, or gains
     /// or loses a component; what <see cref="Objects"/> lists, and in which order, changes only then.</summary>
-    public int HierarchyVersion => Scene.HierarchyChanges;
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     public void Dispose()
     {
