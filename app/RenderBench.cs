@@ -24,6 +24,9 @@ public static class RenderBench
     /// <summary>Levels whose walking view draws the house, the town or the party.</summary>
     public static readonly int[] WalkingLevels = [2, 8, 16, 18, 22, 28, 31, 33];
 
+    private const int HeaviestLevel = 33;
+    private const float ReducedScale = 0.75f;
+
     /// <summary>A level that parks the car on the street.</summary>
     public const int DrivingLevel = 7;
 
@@ -70,6 +73,10 @@ public static class RenderBench
             MeasureStreet(world, window, empty);
             foreach (int level in WalkingLevels) MeasureLevel(world, window, level, driving: false, empty);
             MeasureLevel(world, window, DrivingLevel, driving: true, empty);
+            // The candidate left out of the game: the 3D view drawn at fewer pixels, the interface at full size.
+            window.RenderScale = ReducedScale;
+            MeasureLevel(world, window, HeaviestLevel, driving: false, empty, $", 3D at {ReducedScale:0.00} scale");
+            window.RenderScale = 1f;
             return 0;
         }
         finally
@@ -95,7 +102,7 @@ public static class RenderBench
 
     /// <summary>A level of the gameplay scene played by the level bot: measured once the bot walks the player
     /// (the opening skipped, the objective closed), or, for a driving view, once it drives.</summary>
-    private static void MeasureLevel(World world, DesktopWindow window, int level, bool driving, double empty)
+    private static void MeasureLevel(World world, DesktopWindow window, int level, bool driving, double empty, string note = "")
     {
         // From outside the gameplay scene, as the bot starts a level from the level grid.
         world.LoadScene(EmptyScene);
@@ -117,7 +124,7 @@ public static class RenderBench
         window.BeforeStep += Tick;
         try
         {
-            string name = driving ? $"level {level} driving" : $"level {level} walking";
+            string name = (driving ? $"level {level} driving" : $"level {level} walking") + note;
             double begun = world.Clock.UnscaledTime;
             // The opening is skipped and the objective closed about four seconds in.
             while (!over && world.Clock.UnscaledTime - begun < 5.5) window.RunFrame();

@@ -40,6 +40,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
         _renderer = new SceneRenderer();
+        RenderScale = options.RenderScale;
         if (options.Audio) _audio = new RaylibAudioOutput(world);
         world.Draw = DrawFrame;
     }
@@ -61,6 +62,13 @@ public sealed class DesktopWindow : IDisposable
     public (double Update, double Draw) LastFrameCpu { get; private set; }
 
     public int LastDrawCalls => _renderer.DrawCalls;
+
+    /// <summary>The fraction of the window's pixels the 3D view is drawn at (see <see cref="WindowOptions.RenderScale"/>).</summary>
+    public float RenderScale
+    {
+        get => _renderer.RenderScale;
+        set => _renderer.RenderScale = Math.Clamp(value, 0.25f, 1f);
+    }
 
     public void AddOverlay(IOverlayLayer layer) => _overlays.Add(layer);
 

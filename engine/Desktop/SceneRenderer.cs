@@ -42,10 +42,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int Culled { get; private set; }
 
+    public void Draw(World world, int width, int height)
+    {
+        if (RenderScale >= 1f)
+        {
+            DrawView(world, width, height);
+            return;
+        }
+        int w = Math.Max(1, (int)MathF.Round(width * RenderScale)), h = Math.Max(1, (int)MathF.Round(height * RenderScale));
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_target);
+        DrawView(world, w, h);
+        Raylib.EndTextureMode();
+        // A render texture is stored bottom row first.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, ToRl(Color.White));
+    }
+
+    /// <summary>The fraction of the window's pixels the 3D view is drawn at (see <see cref="WindowOptions.RenderScale"/>).</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    private RenderTexture2D _target;
+
     // Compiled optimised from the start: on this runtime the tiered compiler's switch-over in the middle of the
     // gathering loops (on-stack replacement) read renderers back as garbage, a crash a few seconds into a level.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    public void Draw(World world, int width, int height)
+    private void DrawView(World world, int width, int height)
     {
         RenderSet set = RenderSet.Of(world);
         Camera? camera = set.ActiveCamera;
@@ -198,6 +224,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _static.Clear();
         foreach (GpuMesh m in _primitives) m.Dispose();
         Raylib.UnloadTexture(_shadowTexture);
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _textures.Dispose();
         _particles.Dispose();
         _shader.Dispose();
