@@ -9,12 +9,19 @@ internal sealed class DueWork
 
     public int Count => _pending.Count;
 
+    private bool AnyDue(double now)
+    {
+        foreach ((double due, _) in _pending)
+            if (due <= now) return true;
+        return false;
+    }
+
     public void Add(double due, Action work) => _pending.Add((due, work));
 
     /// <summary>Runs what is due, in order of adding; work added meanwhile waits for the next round.</summary>
     public void RunDue(double now, EngineLog log)
     {
-        if (_pending.Count == 0) return;
+        if (!AnyDue(now)) return;   // looked at every frame: allocate only when something runs
         var due = new List<Action>();
         _pending.RemoveAll(p =>
         {
