@@ -21,7 +21,12 @@ internal sealed class DueWork
     /// <summary>Runs what is due, in order of adding; work added meanwhile waits for the next round.</summary>
     public void RunDue(double now, EngineLog log)
     {
-        if (!AnyDue(now)) return;   // looked at every frame: allocate only when something runs
+        // Looked at every frame: the lambda's captures would be allocated on entry, so they live in another method.
+        if (AnyDue(now)) RunDueNow(now, log);
+    }
+
+    private void RunDueNow(double now, EngineLog log)
+    {
         var due = new List<Action>();
         _pending.RemoveAll(p =>
         {
