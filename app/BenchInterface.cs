@@ -44,6 +44,14 @@ internal static class BenchInterface
         }
     }
 
+    /// <summary>The empty frame's one line of text on a canvas of its own.</summary>
+    public static void BuildCaption(string text)
+    {
+        var canvas = new GameObject("Bench Canvas");
+        canvas.AddComponent<Canvas>();
+        Label(canvas, text, UiPalette.ButtonTextSize, UiPalette.Title, new Vector2(600f, 60f));
+    }
+
     private static GameObject Piece(string name, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
     {
         var go = new GameObject(name);

@@ -44,7 +44,7 @@ public sealed class CommandLine
           --validate                check every scene file; exit non-zero on the first broken one
           --screenshot FILE         write a PNG of the window after --after seconds of game time, then exit
           --after SECONDS           when to take the screenshot (default 1); alone: exit after that long
-          --bench-render            draw 1,500 primitives and report the frame rate and the time per frame
+          --bench-render            time drawn frames (primitives, the street, level views) against an empty frame
           --version                 print the game's version
           --help                    show this text
 

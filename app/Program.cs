@@ -11,6 +11,8 @@ public static class Program
 {
     public const float HeadlessFrameTime = 1f / 60f;
 
+    private static readonly TimeSpan WindowBuildBudget = TimeSpan.FromMilliseconds(8);
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -27,6 +29,8 @@ public static class Program
             return 0;
         }
         if (options.BenchRender) return RenderBench.Run();
+        // The sounds take a while to synthesize and need nothing else: made beside the content's registration.
+        Task sounds = Task.Run(SynthesizedSounds.MakeAll);
 
         List<ScriptStep>? script = null;
         if (options.ScriptFile is not null)
@@ -47,12 +51,17 @@ public static class Program
             Console.Error.WriteLine($"hearthwick: {e.Message}.");
             return 2;
         }
-        using (folderLock) return Run(options, script, dataDirectory);
+        using (folderLock) return Run(options, script, dataDirectory, sounds);
     }
 
-    private static int Run(CommandLine options, List<ScriptStep>? script, string dataDirectory)
+    private static int Run(CommandLine options, List<ScriptStep>? script, string dataDirectory, Task sounds)
     {
-        using var world = new World(new WorldOptions { DataDirectory = dataDirectory }) { DeveloperKeys = options.DeveloperKeys };
+        using var world = new World(new WorldOptions
+        {
+            DataDirectory = dataDirectory,
+            // Headless nothing is drawn while a scene builds, so it is built in one frame; a window keeps drawing the loading screen.
+            AsyncBuildBudgetPerFrame = options.Headless ? TimeSpan.MaxValue : WindowBuildBudget,
+        }) { DeveloperKeys = options.DeveloperKeys };
         try { GameSetup.Register(world, options.Headless, options.Offline); }
         catch (GameSetupException e)
         {
@@ -66,7 +75,7 @@ public static class Program
         if (!world.HasScene(scene))
             return UsageError($"there is no scene '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order())})");
         world.LoadScene(scene);
-        SynthesizedSounds.MakeAll();
+        sounds.Wait();
 
         return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
     }

@@ -6,20 +6,37 @@ using Hearthwick.Engine.Rendering;
 namespace Hearthwick.App;
 
 /// <summary>
-/// Measures the window: 1,500 lit primitives at 1280 × 720 (boxes, then mixed shapes), merged as static
-/// geometry and then each one drawn by itself and turning every frame. Reports the median frame rate over 600 frames and the time per
-/// frame spent outside drawing (update) and drawing.
+/// Measures the window at 1280 × 720, every row against an empty frame (clear, one line of text, present)
+/// drawn in the same run: 1,500 lit primitives under a full interface (merged as static geometry, then each
+/// drawn by itself and turning), the effects street, then the walking view of the levels that draw the house,
+/// the town and the party, with the level bot walking the player, and the driving view on the street. Each row
+/// gives the median and 95th-percentile time of a whole frame (the bot's own tick left out), its ratio to the
+/// empty frame, and the bytes a frame allocates (median).
 /// </summary>
 public static class RenderBench
 {
     private const int Primitives = 1500;
     private const int WarmUpFrames = 60;
-    private const int MeasuredFrames = 600;
+    private const int MeasuredFrames = 300;
+    private const string EmptyScene = "Bench empty";
+    private const float FrameTime = 1f / 60f;
+
+    /// <summary>Levels whose walking view draws the house, the town or the party.</summary>
+    public static readonly int[] WalkingLevels = [2, 8, 16, 18, 22, 28, 31, 33];
+
+    private const int HeaviestLevel = 33;
+    private const float ReducedScale = 0.75f;
+
+    /// <summary>A level that parks the car on the street.</summary>
+    public const int DrivingLevel = 7;
 
     private sealed class Spin : Behaviour
     {
         protected override void Update() => Transform.Rotate(new Vector3(0f, 90f * Time.DeltaTime, 0f));
     }
+
+    /// <summary>Frame times and allocations of one row.</summary>
+    private readonly record struct Row(double MedianMs, double P95Ms, long Bytes, int DrawCalls);
 
     public static int Run()
     {
@@ -31,7 +48,9 @@ public static class RenderBench
         string dataDir = Path.Combine(Path.GetTempPath(), "hearthwick-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var world = new World(new WorldOptions { DataDirectory = dataDir, LogToConsole = false });
+            using var world = new World(new WorldOptions { DataDirectory = dataDir, LogToConsole = false, AsyncBuildBudgetPerFrame = TimeSpan.FromMilliseconds(8) });
+            GameSetup.Register(world, headless: true, offline: true);
+            world.RegisterScene(EmptyScene, new CodeScene(_ => BenchInterface.BuildCaption("Hearthwick")));
             foreach (bool mixed in new[] { false, true })
                 foreach (bool moving in new[] { false, true })
                     world.RegisterScene(SceneName(mixed, moving), new CodeScene(_ =>
@@ -39,17 +58,25 @@ public static class RenderBench
                         Build(mixed, moving);
                         BenchInterface.Build();
                     }));
-            using var window = new DesktopWindow(world, new WindowOptions { Uncapped = true, FixedFrameTime = 1f / 60f, Audio = false });
-            window.AddOverlay(new Desktop.Ui.UiLayer());
-            Console.WriteLine($"bench-render: {Primitives} primitives and a full in-level interface at {window.Width} x {window.Height}, median of {MeasuredFrames} frames");
+            using var window = new DesktopWindow(world, new WindowOptions { Uncapped = true, FixedFrameTime = FrameTime, Audio = false });
+            GameSetup.AddOverlays(window);
+            Console.WriteLine($"bench-render: {window.Width} x {window.Height}; per row the median and 95th percentile of {MeasuredFrames} frames, the ratio to the empty frame, bytes allocated a frame (median)");
+
+            world.LoadScene(EmptyScene);
+            double empty = Print("empty frame (clear, a line of text)", Measure(window), 0);
             foreach (bool mixed in new[] { false, true })
                 foreach (bool moving in new[] { false, true })
                 {
                     world.LoadScene(SceneName(mixed, moving));
-                    Measure(window, SceneName(mixed, moving));
+                    Print(SceneName(mixed, moving), Measure(window), empty);
                 }
-            MeasureStreet(world, window);
-            MeasureLevel(world, window);
+            MeasureStreet(world, window, empty);
+            foreach (int level in WalkingLevels) MeasureLevel(world, window, level, driving: false, empty);
+            MeasureLevel(world, window, DrivingLevel, driving: true, empty);
+            // The candidate left out of the game: the 3D view drawn at fewer pixels, the interface at full size.
+            window.RenderScale = ReducedScale;
+            MeasureLevel(world, window, HeaviestLevel, driving: false, empty, $", 3D at {ReducedScale:0.00} scale");
+            window.RenderScale = 1f;
             return 0;
         }
         finally
@@ -59,10 +86,8 @@ public static class RenderBench
     }
 
     /// <summary>The effects test street three ways: bare, with its checkpoint markers' particles, and with the minimap too.</summary>
-    private static void MeasureStreet(World world, DesktopWindow window)
+    private static void MeasureStreet(World world, DesktopWindow window, double empty)
     {
-        world.RegisterScene(EffectsTestScene.Name, new CodeScene(EffectsTestScene.Build));
-        window.AddOverlay(new Desktop.Overlays.MiniMapLayer(world));
         foreach ((string name, bool markers, bool map) in new[] { ("street", false, false), ("street, markers", true, false), ("street, markers, minimap", true, true) })
         {
             world.LoadScene(EffectsTestScene.Name);
@@ -71,40 +96,122 @@ public static class RenderBench
             foreach (Engine.Effects.ParticleSystem p in Engine.Effects.ParticleSystem.Active.ToArray())
                 p.GameObject.SetActive(markers);
             world.FindObject("MapCanvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled = map;
-            Measure(window, name);
+            Print(name, Measure(window), empty);
         }
     }
 
-    /// <summary>A playable level of the gameplay scene in the walking view, once its opening has passed.</summary>
-    private static void MeasureLevel(World world, DesktopWindow window)
+    /// <summary>A level of the gameplay scene played by the level bot: measured once the bot walks the player
+    /// (the opening skipped, the objective closed), or, for a driving view, once it drives.</summary>
+    private static void MeasureLevel(World world, DesktopWindow window, int level, bool driving, double empty, string note = "")
+    {
+        // From outside the gameplay scene, as the bot starts a level from the level grid.
+        world.LoadScene(EmptyScene);
+        window.RunFrame();
+        world.MakeCurrent();
+        var bot = new Autoplay.LevelAutoplay(TextWriter.Null, timeLimitSeconds: 600f);
+        bot.Begin(world, level);
+        double botSeconds = 0;
+        long botBytes = 0;
+        bool over = false;
+        void Tick()
+        {
+            if (over) return;
+            long bytes = GC.GetAllocatedBytesForCurrentThread(), start = System.Diagnostics.Stopwatch.GetTimestamp();
+            over = bot.Tick(world) is not null;
+            botSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+            botBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        window.BeforeStep += Tick;
+        try
+        {
+            string name = (driving ? $"level {level} driving" : $"level {level} walking") + note;
+            double begun = world.Clock.UnscaledTime;
+            // The opening is skipped and the objective closed about four seconds in.
+            while (!over && world.Clock.UnscaledTime - begun < 5.5) window.RunFrame();
+            if (over)
+            {
+                Console.WriteLine($"  {name,-36} not measured: the bot ended the level first");
+                return;
+            }
+            if (driving)
+            {
+                if (!TakeTheWheel(world))
+                {
+                    Console.WriteLine($"  {name,-36} not measured: the level has no car on the street");
+                    return;
+                }
+                over = true;   // the bench drives from here
+                window.BeforeStep += Drive;
+            }
+            Print(name, Measure(window, () => (botSeconds, botBytes)), empty);
+        }
+        finally
+        {
+            window.BeforeStep -= Tick;
+            window.BeforeStep -= Drive;
+        }
+        void Drive()
+        {
+            world.Input.SetButton(Engine.Vehicles.CarInput.Throttle, true);
+            world.Input.SetButton(Engine.Vehicles.CarInput.SteerLeft, world.Clock.FrameCount % 240 < 60);
+        }
+    }
+
+    /// <summary>Puts the player in the level's parked car as its car-enter task does (without the fade): the
+    /// car's controller and the driving camera on, the walking player and her camera off.</summary>
+    private static bool TakeTheWheel(World world)
     {
         world.MakeCurrent();
-        world.Prefs.SetInt("Level", 1);
-        Game.GameContent.CreateLoader(Game.GameContent.FindContentDirectory()).RegisterScenes(world);
-        world.LoadScene("MainScene");
-        for (int i = 0; i < 60 * 12; i++) window.RunFrame();
-        Measure(window, "MainScene, level 1 walking");
+        Game.GameManager? gm = Game.GameManager.Instance;
+        if (gm is null || !gm || !gm.CarPlayer || !gm.CarPlayer.ActiveInHierarchy || !gm.RCCCamera) return false;
+        if (gm.CarPlayer.GetComponent<Engine.Vehicles.CarController>() is not { } car) return false;
+        car.Enabled = true;
+        if (gm.CarPlayer.GetComponent<Engine.Physics.Rigidbody>() is { } body) body.Constraints = Engine.Physics.RigidbodyConstraints.None;
+        gm.Joystick.SetActive(false);
+        gm.SprintButton.SetActive(false);
+        gm.MoveCamera.GameObject.SetActive(false);
+        gm.RCCCamera!.SetActive(true);
+        gm.Player.GameObject.SetActive(false);
+        gm.RCCCanvas.Enabled = true;
+        return true;
     }
 
     private static string SceneName(bool mixed, bool moving) => (mixed ? "mixed shapes, " : "boxes, ") + (moving ? "moving" : "static merged");
 
-    private static void Measure(DesktopWindow window, string name)
+    /// <summary>Times frames; <paramref name="outside"/> gives the running totals of time and bytes that are not the game's (the bot's tick).</summary>
+    private static Row Measure(DesktopWindow window, Func<(double Seconds, long Bytes)>? outside = null)
     {
         for (int i = 0; i < WarmUpFrames; i++) window.RunFrame();
         var frame = new double[MeasuredFrames];
-        var update = new double[MeasuredFrames];
-        var draw = new double[MeasuredFrames];
+        var bytes = new double[MeasuredFrames];
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            (double s0, long b0) = outside?.Invoke() ?? (0, 0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             window.RunFrame();
-            frame[i] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            (double u, double d) = window.LastFrameCpu;
-            update[i] = u * 1000.0;
-            draw[i] = d * 1000.0;
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long b = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            (double s1, long b1) = outside?.Invoke() ?? (0, 0);
+            frame[i] = ms - (s1 - s0) * 1000.0;
+            bytes[i] = b - (b1 - b0);
         }
-        double ms = Median(frame);
-        Console.WriteLine($"  {name,-28} {1000.0 / ms,6:0.0} fps  frame {ms,6:0.00} ms  update {Median(update),6:0.00} ms  drawing {Median(draw),6:0.00} ms  ({window.LastDrawCalls} draw calls)");
+        return new Row(Median(frame), Percentile(frame, 0.95), (long)Median(bytes), window.LastDrawCalls);
+    }
+
+    /// <summary>Prints a row; returns its median.</summary>
+    private static double Print(string name, Row row, double empty)
+    {
+        string ratio = empty > 0 ? $"{row.MedianMs / empty,5:0.0}x empty" : "          ";
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"  {name,-36} median {row.MedianMs,6:0.00} ms  p95 {row.P95Ms,6:0.00} ms  {ratio}  {row.Bytes,6} B/frame  ({row.DrawCalls} draw calls)"));
+        return row.MedianMs;
+    }
+
+    private static double Percentile(double[] values, double p)
+    {
+        double[] sorted = values.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
     }
 
     private static double Median(double[] values)

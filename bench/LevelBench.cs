@@ -16,11 +16,17 @@ public static class LevelBench
     private const int WarmUpFrames = 900;
     private const int MeasuredFrames = 600;
 
+    /// <summary>The first load of a process (a player's first level: the loader's code paths still being
+    /// compiled) is reported apart from the later ones.</summary>
     public static int Load()
     {
-        SceneLoader loader = GameContent.CreateLoader(GameContent.FindContentDirectory());
+        const double FirstTarget = 300, LaterTarget = 500;
         var times = new List<double>();
+        double first = 0;
         int objects = 0;
+        long started = Stopwatch.GetTimestamp();
+        SceneLoader loader = GameContent.CreateLoader(GameContent.FindContentDirectory());
+        double setUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         for (int i = 0; i < Loads + 1; i++)
         {
             using var host = new GameHost();
@@ -30,13 +36,16 @@ public static class LevelBench
             host.LoadScene("MainScene");
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             objects = host.World.Objects.Count();
-            if (i > 0) times.Add(ms);   // the first load also compiles the loader's paths
+            if (i == 0) first = ms;
+            else times.Add(ms);
         }
         times.Sort();
         double median = (times[Loads / 2 - 1] + times[Loads / 2]) / 2;
-        Console.WriteLine($"scene-load: MainScene from its files to its first frame, {objects} objects; median of {Loads} loads {median:F0} ms (min {times[0]:F0}, max {times[^1]:F0})");
-        Console.WriteLine($"scene-load: target under 500 ms {(median < 500 ? "met" : "MISSED")}");
-        return median < 500 ? 0 : 1;
+        Console.WriteLine($"scene-load: MainScene from its files to its first frame, {objects} objects (the content's loader made in {setUp:F0} ms)");
+        Console.WriteLine($"scene-load: first load of the process {first:F0} ms; later loads median of {Loads} {median:F0} ms (min {times[0]:F0}, max {times[^1]:F0})");
+        bool met = first <= FirstTarget && median < LaterTarget;
+        Console.WriteLine($"scene-load: targets first load under {FirstTarget} ms {(first <= FirstTarget ? "met" : "MISSED")}, later loads under {LaterTarget} ms {(median < LaterTarget ? "met" : "MISSED")}");
+        return met ? 0 : 1;
     }
 
     public static int Frame()

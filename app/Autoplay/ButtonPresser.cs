@@ -28,20 +28,20 @@ internal sealed class ButtonPresser
     private double _lastPress = double.NegativeInfinity;
 
     /// <summary>A button the player would press now (it may still be waiting out the reaction time), with why.</summary>
-    public static (Button Button, string Why)? Wanted(World world, GameManager gm, IReadOnlyList<TaskTarget> targets)
+    public static (Button Button, string Why)? Wanted(SceneIndex index, GameManager gm, IReadOnlyList<TaskTarget> targets)
     {
         if (Usable(SceneFields.Read<Button>(gm, "b_SkipCutScene")) is { } skip) return (skip, "skip the opening");
         if (Shows(gm.InfoBox) && FirstIn(gm.InfoBox.GameObject) is { } ok) return (ok, "close the objective panel");
         if (Shows(gm.RateBox) && FirstIn(gm.RateBox.GameObject, RateLaterLabel) is { } later) return (later, "rate later");
-        if (Conversation(world) is { } talk) return talk;
-        if (CashMachine(world) is { } key) return key;
+        if (Conversation(index) is { } talk) return talk;
+        if (CashMachine(index) is { } key) return key;
         foreach (TaskTarget target in targets)
             foreach (Component c in target.Volume.Components)
                 if (TaskTargets.TaskComponents.Contains(c.GetType().Name))
                     foreach (Button b in SceneFields.All<Button>(c))
                         if (Usable(b) is { } task) return (task, $"the task of '{target.Name}'");
         // A mini-game under way has switched its volume off, yet its button is on screen for the next move.
-        foreach (GameObject go in world.Objects)
+        foreach (GameObject go in index.WithTaskParts)
             if (go && go.ActiveInHierarchy)
                 foreach (Component c in go.Components)
                     if (c is Behaviour { Enabled: true } && TaskTargets.TaskComponents.Contains(c.GetType().Name))
@@ -74,9 +74,9 @@ internal sealed class ButtonPresser
 
     /// <summary>A running conversation (a checkpoint's dialogue panel, or a dialogue box with its next or close
     /// button), or the dressing screen.</summary>
-    private static (Button, string)? Conversation(World world)
+    private static (Button, string)? Conversation(SceneIndex index)
     {
-        foreach (GameObject go in world.Objects)
+        foreach (GameObject go in index.WithTaskParts)
         {
             if (!go || !go.ActiveInHierarchy) continue;
             foreach (Component c in go.Components)
@@ -86,13 +86,13 @@ internal sealed class ButtonPresser
                     case "PickCheckPoint" when SceneFields.Read<Image>(c, "DialoguePanel") is { } panel && Shows(panel):
                         if (FirstIn(panel.GameObject) is { } next) return (next, "next line");
                         break;
-                    case "ChangeDress" when SceneFields.Read<Canvas>(c, "ChooseCanvas") is { } choose && Shows(choose):
+                    case SceneIndex.Dressing when SceneFields.Read<Canvas>(c, "ChooseCanvas") is { } choose && Shows(choose):
                         // A pattern first (the first button), then the confirm button.
                         bool chosen = SceneFields.Read<Material>(c, "PlayerMaterial") is { MainTexture: not null };
                         if (chosen && FirstIn(choose.GameObject, DoneLabel) is { } done) return (done, "confirm the dress");
                         if (!chosen && FirstIn(choose.GameObject) is { } pattern) return (pattern, "choose a dress");
                         break;
-                    case "L1Statements":
+                    case SceneIndex.Statements:
                         foreach (string field in new[] { "NextBtn", "D_OffBtn" })
                             if (SceneFields.Read<GameObject>(c, field) is { } o && o && Usable(o.GetComponent<Button>()) is { } b)
                                 return (b, field == "NextBtn" ? "next line" : "close the dialogue");
@@ -104,9 +104,9 @@ internal sealed class ButtonPresser
     }
 
     /// <summary>The cash machine's screen: a four-digit code typed on its keypad, then an amount, each confirmed with "Enter".</summary>
-    private static (Button, string)? CashMachine(World world)
+    private static (Button, string)? CashMachine(SceneIndex index)
     {
-        foreach (GameObject go in world.Objects)
+        foreach (GameObject go in index.WithTaskParts)
         {
             if (!go || !go.ActiveInHierarchy) continue;
             foreach (Component c in go.Components)

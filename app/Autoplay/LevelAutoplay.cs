@@ -33,6 +33,7 @@ public sealed class LevelAutoplay : IAutoplay
     private ButtonPresser _buttons = new();
     private readonly Walker _walker = new();
     private readonly Driver _driver = new();
+    private readonly SceneIndex _index = new();
 
     private int _level;
     private int _first;
@@ -91,8 +92,9 @@ public sealed class LevelAutoplay : IAutoplay
         if (_refused is not null) return Fail(world, _refused);
         double now = Now(world);
 
+        _index.Refresh(world);
         if (_leaving) return Leaving(world, now);
-        GameManager? gm = _reachedGameplay || world.ActiveScene.Name == SceneNames.MainScene ? Manager() : null;
+        GameManager? gm = _reachedGameplay || world.ActiveScene.Name == SceneNames.MainScene ? _index.Manager() : null;
         if (world.ActiveScene.Name == SceneNames.MainScene) _reachedGameplay = true;
         else if (_reachedGameplay) return Fail(world, $"the game left the gameplay scene for '{world.ActiveScene.Name}'");
 
@@ -110,8 +112,8 @@ public sealed class LevelAutoplay : IAutoplay
             return null;
         }
 
-        List<TaskTarget> targets = TaskTargets.Active(world);
-        (Button Button, string Why)? wanted = ButtonPresser.Wanted(world, gm, targets);
+        List<TaskTarget> targets = TaskTargets.Active(_index);
+        (Button Button, string Why)? wanted = ButtonPresser.Wanted(_index, gm, targets);
         if (_buttons.Tick(wanted, now) is { } pressed) Say(world, pressed);
         if (wanted is not null) return null;   // stand still while reaching for the button
 
@@ -209,7 +211,7 @@ public sealed class LevelAutoplay : IAutoplay
         string scene = world.ActiveScene.Name;
         if (scene == SceneNames.MainScene)
         {
-            if (Manager() is not { } gm) return Fail(world, "the gameplay scene has no GameManager");
+            if (_index.Manager() is not { } gm) return Fail(world, "the gameplay scene has no GameManager");
             (Image panel, string label) = _level == LevelTable.Last ? (gm.SuccessBoxFinal, MenuLabel) : (gm.SuccessBox, NextLabel);
             if (ButtonPresser.Labelled(panel.GameObject, label) is not { } next)
                 return now > _timeLimit ? Fail(world, $"the success panel shows no button \"{label}\"") : null;
@@ -249,8 +251,6 @@ public sealed class LevelAutoplay : IAutoplay
     }
 
     private static bool Shows(Component? panel) => panel && panel!.GameObject.ActiveInHierarchy;
-
-    private static GameManager? Manager() => EngineObject.FindObjectOfType<GameManager>();
 
     /// <summary>The car, while the player drives it: the walking body is switched off and the car's controller is on.</summary>
     private static CarController? Driving(GameManager gm)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Hearthwick.App.Autoplay;
@@ -5,23 +6,38 @@ namespace Hearthwick.App.Autoplay;
 /// <summary>
 /// Reads fields that the scene fills (some private to their component) without touching them: the bot
 /// looks at the scene the way a player looks at the screen, it never calls a component's operations.
+/// The fields of each class are looked up once; the bot reads them every frame.
 /// </summary>
 internal static class SceneFields
 {
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    private static readonly ConcurrentDictionary<(Type, string), FieldInfo?> Named = new();
+    private static readonly ConcurrentDictionary<(Type, Type), FieldInfo[]> OfKind = new();
+
     public static T? Read<T>(object component, string field) where T : class
-    {
-        for (Type? t = component.GetType(); t is not null; t = t.BaseType)
-            if (t.GetField(field, Instance) is { } f) return f.GetValue(component) as T;
-        return null;
-    }
+        => Named.GetOrAdd((component.GetType(), field), static key => Find(key.Item1, key.Item2))?.GetValue(component) as T;
 
     /// <summary>Every field of the component's class (and its bases) that holds a <typeparamref name="T"/>.</summary>
     public static IEnumerable<T> All<T>(object component) where T : class
     {
-        for (Type? t = component.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+        foreach (FieldInfo f in OfKind.GetOrAdd((component.GetType(), typeof(T)), static key => Holding(key.Item1, key.Item2)))
+            if (f.GetValue(component) is T value) yield return value;
+    }
+
+    private static FieldInfo? Find(Type type, string field)
+    {
+        for (Type? t = type; t is not null; t = t.BaseType)
+            if (t.GetField(field, Instance) is { } f) return f;
+        return null;
+    }
+
+    private static FieldInfo[] Holding(Type type, Type kind)
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
             foreach (FieldInfo f in t.GetFields(Instance | BindingFlags.DeclaredOnly))
-                if (typeof(T).IsAssignableFrom(f.FieldType) && f.GetValue(component) is T value) yield return value;
+                if (kind.IsAssignableFrom(f.FieldType)) fields.Add(f);
+        return fields.ToArray();
     }
 }

@@ -39,10 +39,10 @@ internal static class TaskTargets
         "RunFromPlayer",   // a child to catch: walk up to it
     };
 
-    public static List<TaskTarget> Active(World world)
+    public static List<TaskTarget> Active(SceneIndex index)
     {
         var found = new List<TaskTarget>();
-        foreach (GameObject go in world.Objects)
+        foreach (GameObject go in index.WithColliders)
         {
             if (!go || !go.ActiveInHierarchy) continue;
             Collider? trigger = null;

@@ -71,11 +71,16 @@ public sealed class GameObject : EngineObject
         var component = (Component)Activator.CreateInstance(type)!;
         component.Attach(this);
         _components.Add(component);
+        OwnerScene.HierarchyChanged();
         World.Require().Lifecycle.ComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        _components.Remove(component);
+        OwnerScene.HierarchyChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -5,8 +5,11 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
 
-    internal Scene(string name, bool isPersistent = false)
+    private readonly World _world;
+
+    internal Scene(World world, string name, bool isPersistent = false)
     {
+        _world = world;
         Name = name;
         IsPersistent = isPersistent;
     }
@@ -21,9 +24,20 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
-    internal void AddRoot(GameObject go) => _roots.Add(go);
+    /// <summary>An object of this scene was made, destroyed or moved, or gained or lost a component.</summary>
+    internal void HierarchyChanged() => _world.HierarchyChanged();
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void AddRoot(GameObject go)
+    {
+        _roots.Add(go);
+        HierarchyChanged();
+    }
+
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        HierarchyChanged();
+    }
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 

@@ -181,6 +181,7 @@ public sealed class Transform : Component
         else Parent._children.Remove(this);
 
         Parent = parent;
+        GameObject.OwnerScene.HierarchyChanged();
         if (parent is null) GameObject.OwnerScene.AddRoot(GameObject);
         else
         {
@@ -208,6 +209,7 @@ public sealed class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        GameObject.OwnerScene.HierarchyChanged();
         if (Parent is null) GameObject.OwnerScene.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
     }

@@ -12,6 +12,10 @@ public sealed class WorldOptions
 
     /// <summary>At most this many fixed steps run in one frame, so one slow frame cannot snowball.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 5;
+
+    /// <summary>How long a frame spends building a scene loaded in the background: its steps run until this
+    /// much real time has gone, at least one a frame (zero: one step a frame, the same frames on every machine).</summary>
+    public TimeSpan AsyncBuildBudgetPerFrame { get; init; } = TimeSpan.Zero;
 }
 
 /// <summary>A fixed-step system (physics) that the frame runs after each round of FixedUpdate.</summary>
@@ -57,8 +61,8 @@ public sealed class World : IDisposable
         Coroutines = new CoroutineRunner(this);
         Input = new InputState();
         Prefs = new PrefsStore(Path.Combine(DataDirectory, PrefsStore.FileName), Log);
-        ActiveScene = new Scene("Empty") { IsLoaded = true };
-        PersistentScene = new Scene("DontDestroyOnLoad", isPersistent: true) { IsLoaded = true };
+        ActiveScene = new Scene(this, "Empty") { IsLoaded = true };
+        PersistentScene = new Scene(this, "DontDestroyOnLoad", isPersistent: true) { IsLoaded = true };
     }
 
     public static World? Current => _current ?? _flowing.Value;
@@ -170,7 +174,7 @@ public sealed class World : IDisposable
         }
         DropAsyncLoad(name);
         _pendingLoad = null;
-        var scene = new Scene(name);
+        var scene = new Scene(this, name);
         _asyncLoad = new PendingAsyncLoad(op, scene, source.Build(scene).GetEnumerator());
         return op;
     }
@@ -195,7 +199,7 @@ public sealed class World : IDisposable
         if (_pendingLoad is { } name)
         {
             _pendingLoad = null;
-            var scene = new Scene(name);
+            var scene = new Scene(this, name);
             if (TryBuild(scene, _sceneSources[name].Build(scene).GetEnumerator(), toEnd: true, out _)) Activate(scene);
         }
 
@@ -226,6 +230,7 @@ public sealed class World : IDisposable
         progress = 0f;
         Scene? previous = _buildingScene;
         _buildingScene = scene;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             do
@@ -237,7 +242,7 @@ public sealed class World : IDisposable
                     return true;
                 }
                 progress = steps.Current;
-            } while (toEnd);
+            } while (toEnd || System.Diagnostics.Stopwatch.GetElapsedTime(started) < Options.AsyncBuildBudgetPerFrame);
             return true;
         }
         catch (Exception e)
@@ -580,6 +585,12 @@ public sealed class World : IDisposable
         => AllObjects().Where(go => go.Tag == tag && go.ActiveInHierarchy).ToArray();
 
     public IEnumerable<GameObject> Objects => AllObjects();
+
+    /// <summary>Moves whenever an object is made, destroyed, moved under another or to another scene, or gains
+    /// or loses a component; what <see cref="Objects"/> lists, and in which order, changes only then.</summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
 
     public void Dispose()
     {

@@ -42,6 +42,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
         _renderer = new SceneRenderer();
+        RenderScale = options.RenderScale;
         if (options.Audio) _audio = new RaylibAudioOutput(world);
         world.Draw = DrawFrame;
     }
@@ -64,6 +65,13 @@ public sealed class DesktopWindow : IDisposable
 
     public int LastDrawCalls => _renderer.DrawCalls;
 
+    /// <summary>The fraction of the window's pixels the 3D view is drawn at (see <see cref="WindowOptions.RenderScale"/>).</summary>
+    public float RenderScale
+    {
+        get => _renderer.RenderScale;
+        set => _renderer.RenderScale = Math.Clamp(value, 0.25f, 1f);
+    }
+
     public void AddOverlay(IOverlayLayer layer) => _overlays.Add(layer);
 
     public IReadOnlyList<IOverlayLayer> Overlays => _overlays;
@@ -79,7 +87,7 @@ public sealed class DesktopWindow : IDisposable
 
     public void RunFrame()
     {
-        var total = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         float dt = _options.FixedFrameTime ?? Raylib.GetFrameTime();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         bool focused = Raylib.IsWindowFocused();
@@ -111,7 +119,7 @@ public sealed class DesktopWindow : IDisposable
         _phase.Reset();
         _world.Step(dt);
         _audio?.Update();
-        double all = total.Elapsed.TotalSeconds;
+        double all = Stopwatch.GetElapsedTime(started).TotalSeconds;
         double draw = _phase.Elapsed.TotalSeconds;
         LastFrameCpu = (all - draw, draw);
     }

@@ -19,13 +19,20 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 tiling;
-        out vec3 fragNormal;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        out vec3 fragLight;
         out vec2 fragTexCoord;
         out vec3 fragWorld;
         void main()
         {
             fragTexCoord = vertexTexCoord * tiling;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Lit per corner: the shapes are flat-faced, so a face's corners share its normal and the light is the same.
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Wrapped diffuse keeps the sides away from the sun soft rather than flat.
+            float diffuse = clamp((dot(n, -sunDirection) + 0.15) / 1.15, 0.0, 1.0);
+            fragLight = ambientColor * (0.85 + 0.15 * n.y) + sunColor * diffuse;
             fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -33,14 +40,11 @@ internal sealed class LitShader : IDisposable
 
     private const string FragmentCode = """
         #version 330
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec2 fragTexCoord;
         in vec3 fragWorld;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform float emissive;
         uniform vec3 hazeColor;
         uniform vec3 cameraPosition;
@@ -49,11 +53,7 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            // Wrapped diffuse keeps the sides away from the sun soft rather than flat.
-            float diffuse = clamp((dot(n, -sunDirection) + 0.15) / 1.15, 0.0, 1.0);
-            vec3 ambient = ambientColor * (0.85 + 0.15 * n.y);
-            vec3 lit = base.rgb * (ambient + sunColor * diffuse);
+            vec3 lit = base.rgb * fragLight;
             vec3 c = mix(lit, base.rgb, clamp(emissive, 0.0, 1.0)) * max(emissive, 1.0);
             float d = length(fragWorld - cameraPosition);
             float haze = clamp((d - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);

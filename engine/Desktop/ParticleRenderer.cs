@@ -43,11 +43,13 @@ internal sealed class ParticleRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        foreach (bool glow in new[] { false, true })
+        for (int pass = 0; pass < 2; pass++)
         {
+            bool glow = pass == 1;
             Rlgl.SetBlendMode(glow ? BlendMode.Additive : BlendMode.Alpha);
-            foreach (ParticleSystem system in systems)
+            for (int s = 0; s < systems.Count; s++)
             {
+                ParticleSystem system = systems[s];
                 if (system.Glow != glow || system.ParticleCount == 0) continue;
                 Vector4? core = system.CoreColor;
                 foreach (ref readonly Particle p in system.LiveParticles)

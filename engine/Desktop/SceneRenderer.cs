@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Engine.Rendering.Material Material, GpuMesh Mesh)> _static = new();
     private readonly List<MeshRenderer> _seeThrough = new();
     private int _staticVersion = -1;
+    private readonly DrawQueue _queue = new();
     private readonly Engine.Rendering.Material _shadowMaterial = new(Color.Black) { Name = "Blob shadow", Emissive = true };
 
     public SceneRenderer()
@@ -43,6 +44,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int Culled { get; private set; }
 
     public void Draw(World world, int width, int height)
+    {
+        if (RenderScale >= 1f)
+        {
+            DrawView(world, width, height);
+            return;
+        }
+        int w = Math.Max(1, (int)MathF.Round(width * RenderScale)), h = Math.Max(1, (int)MathF.Round(height * RenderScale));
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_target);
+        DrawView(world, w, h);
+        Raylib.EndTextureMode();
+        // A render texture is stored bottom row first.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, ToRl(Color.White));
+    }
+
+    /// <summary>The fraction of the window's pixels the 3D view is drawn at (see <see cref="WindowOptions.RenderScale"/>).</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    private RenderTexture2D _target;
+
+    // Compiled optimised from the start: on this runtime the tiered compiler's switch-over in the middle of the
+    // gathering loops (on-stack replacement) read renderers back as garbage, a crash a few seconds into a level.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private void DrawView(World world, int width, int height)
     {
         RenderSet set = RenderSet.Of(world);
         Camera? camera = set.ActiveCamera;
@@ -70,18 +100,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // front: the view's mirror turned our outward faces into GL's back faces
 
-        foreach ((Engine.Rendering.Material material, GpuMesh mesh) in _static)
+        _queue.Clear();
+        Vector3 eye = camera.Transform.Position;
+        for (int i = 0; i < _static.Count; i++)
         {
+            (Engine.Rendering.Material material, GpuMesh mesh) = _static[i];
             if (!frustum.Intersects(mesh.Bounds)) { Culled++; continue; }
-            DrawMesh(world, mesh, material, Matrix4x4.Identity);
+            _queue.Add(i, isStatic: true, SeeThrough(material), mesh.Bounds, eye);
         }
         _seeThrough.Clear();
-        foreach (MeshRenderer r in set.Renderers)
+        ReadOnlySpan<MeshRenderer> renderers = set.RendererSpan;
+        for (int i = 0; i < renderers.Length; i++)
         {
+            MeshRenderer r = renderers[i];
             if (r.IsStatic || r.Opacity <= 0f) continue;
-            if (!frustum.Intersects(r.Bounds)) { Culled++; continue; }
+            Engine.Physics.Bounds bounds = r.Bounds;
+            if (!frustum.Intersects(bounds)) { Culled++; continue; }
             if (r.Opacity < 1f) { _seeThrough.Add(r); continue; }
-            DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
+            _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye);
+        }
+        _queue.Sort();
+        foreach (DrawQueue.Item item in _queue.Items)
+        {
+            if (item.IsStatic) DrawMesh(world, _static[item.Index].Mesh, _static[item.Index].Material, Matrix4x4.Identity);
+            else
+            {
+                MeshRenderer r = renderers[item.Index];
+                DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
+            }
         }
         // After everything solid, so what stands behind a see-through model still shows through it.
         foreach (MeshRenderer r in _seeThrough)
@@ -99,6 +145,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(screenView);
     }
 
+    private static bool SeeThrough(Engine.Rendering.Material m) => m.Color.A < 1f;
+
     private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, float opacity = 1f)
     {
         _shader.SetMaterial(material);
@@ -111,11 +159,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShadows(World world, RenderSet set, Frustum frustum)
     {
-        if (set.Shadows.Count == 0) return;
+        if (set.ShadowSpan.IsEmpty) return;
         Rlgl.DisableDepthMask();   // overlapping shadows must not cut into one another
         _shader.SetMaterial(_shadowMaterial);
         _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
-        foreach (BlobShadow s in set.Shadows)
+        foreach (BlobShadow s in set.ShadowSpan)
         {
             (float radius, float opacity) = s.AtHeight();
             Vector3 at = s.GroundPoint;
@@ -183,6 +231,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _static.Clear();
         foreach (GpuMesh m in _primitives) m.Dispose();
         Raylib.UnloadTexture(_shadowTexture);
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _textures.Dispose();
         _particles.Dispose();
         _shader.Dispose();

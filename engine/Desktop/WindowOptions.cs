@@ -18,4 +18,8 @@ public sealed class WindowOptions
     public bool Uncapped { get; init; }
 
     public bool Audio { get; init; } = true;
+
+    /// <summary>The 3D view is drawn at this fraction of the window's pixels and stretched to fill it; the
+    /// interface and the minimap are always drawn at full size. 1 draws the 3D view at full size.</summary>
+    public float RenderScale { get; init; } = 1f;
 }

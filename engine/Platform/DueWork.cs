@@ -9,12 +9,24 @@ internal sealed class DueWork
 
     public int Count => _pending.Count;
 
+    private bool AnyDue(double now)
+    {
+        foreach ((double due, _) in _pending)
+            if (due <= now) return true;
+        return false;
+    }
+
     public void Add(double due, Action work) => _pending.Add((due, work));
 
     /// <summary>Runs what is due, in order of adding; work added meanwhile waits for the next round.</summary>
     public void RunDue(double now, EngineLog log)
     {
-        if (_pending.Count == 0) return;
+        // Looked at every frame: the lambda's captures would be allocated on entry, so they live in another method.
+        if (AnyDue(now)) RunDueNow(now, log);
+    }
+
+    private void RunDueNow(double now, EngineLog log)
+    {
         var due = new List<Action>();
         _pending.RemoveAll(p =>
         {

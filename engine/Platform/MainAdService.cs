@@ -28,6 +28,14 @@ public sealed class MainAdService
     /// <summary>The banners drawn now, in creation order, each at its size in its corner.</summary>
     public IEnumerable<BannerAd> VisibleBanners => _banners.Where(b => b.IsVisible);
 
+    /// <summary>Fills <paramref name="into"/> with <see cref="VisibleBanners"/>, for a caller that looks every frame and must not allocate.</summary>
+    public void GetVisibleBanners(List<BannerAd> into)
+    {
+        into.Clear();
+        foreach (BannerAd b in _banners)
+            if (b.IsVisible) into.Add(b);
+    }
+
     public int PendingLoads => _loads.Count;
 
     internal bool IsReachable => _services.Network.IsReachable;

@@ -7,7 +7,14 @@ namespace Hearthwick.Engine.Rendering;
 /// <summary>The six planes of a camera's view volume in world space, for skipping what cannot be seen.</summary>
 public readonly struct Frustum
 {
-    private readonly Plane[] _planes; // normals point inwards
+    private readonly Planes _planes; // normals point inwards
+
+    /// <summary>The six planes held in the struct itself: a frustum is made every frame and must not allocate.</summary>
+    [System.Runtime.CompilerServices.InlineArray(6)]
+    private struct Planes
+    {
+        private Plane _first;
+    }
 
     public Frustum(Vector3 position, Quaternion rotation, float fieldOfViewDegrees, float aspect, float near, float far)
     {
@@ -15,15 +22,12 @@ public readonly struct Frustum
         float halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Vector3 Side(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), rotation);
-        _planes =
-        [
-            Through(position + forward * near, forward),
-            Through(position + forward * far, -forward),
-            Through(position, Side(-MathF.Cos(halfX), 0, MathF.Sin(halfX))),  // right
-            Through(position, Side(MathF.Cos(halfX), 0, MathF.Sin(halfX))),   // left
-            Through(position, Side(0, -MathF.Cos(halfY), MathF.Sin(halfY))),  // top
-            Through(position, Side(0, MathF.Cos(halfY), MathF.Sin(halfY))),   // bottom
-        ];
+        _planes[0] = Through(position + forward * near, forward);
+        _planes[1] = Through(position + forward * far, -forward);
+        _planes[2] = Through(position, Side(-MathF.Cos(halfX), 0, MathF.Sin(halfX)));  // right
+        _planes[3] = Through(position, Side(MathF.Cos(halfX), 0, MathF.Sin(halfX)));   // left
+        _planes[4] = Through(position, Side(0, -MathF.Cos(halfY), MathF.Sin(halfY)));  // top
+        _planes[5] = Through(position, Side(0, MathF.Cos(halfY), MathF.Sin(halfY)));   // bottom
     }
 
     private static Plane Through(Vector3 point, Vector3 inwardNormal)

@@ -27,6 +27,13 @@ public sealed class RenderSet
 
     public IReadOnlyList<BlobShadow> Shadows => _shadows;
 
+    /// <summary>The renderers for the backend's walk of every frame, without an enumerator to allocate.
+    /// Valid until a renderer is switched on or off.</summary>
+    public ReadOnlySpan<MeshRenderer> RendererSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
+
+    /// <summary>The shadows likewise.</summary>
+    public ReadOnlySpan<BlobShadow> ShadowSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadows);
+
     /// <summary>Counts changes to the set of static renderers, so the backend knows when to merge again.</summary>
     public int StaticVersion { get; private set; }
 

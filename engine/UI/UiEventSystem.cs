@@ -115,10 +115,13 @@ public sealed class UiEventSystem
         return (null, null, false);
     }
 
+    // Index loops: these run for every hit test of every frame, and a foreach over the list boxes an enumerator.
     private static bool CatchesPointer(GameObject go)
     {
-        foreach (Component c in go.Components)
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             if (c is Graphic { Enabled: true, RaycastTarget: true }) return true;
             if (c is IPointerHandler && c is Behaviour { Enabled: true }) return true;
         }
@@ -127,8 +130,9 @@ public sealed class UiEventSystem
 
     private static IPointerHandler? FindHandler(GameObject go)
     {
-        foreach (Component c in go.Components)
-            if (c is IPointerHandler h && c is Behaviour { Enabled: true } && !c.IsDestroyed) return h;
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPointerHandler h && components[i] is Behaviour { Enabled: true } && !components[i].IsDestroyed) return h;
         return null;
     }
 

@@ -26,6 +26,8 @@ public sealed partial class MiniMapLayer : IOverlayLayer
     private static readonly RlColor Route = new(255, 194, 61, 230);
     private static readonly RlColor Outline = new(255, 255, 255, 255);
 
+    private static readonly MarkerKind[] DrawOrder = [MarkerKind.Checkpoint, MarkerKind.Child, MarkerKind.Car, MarkerKind.Player];
+
     private readonly List<MiniMap> _maps = new();
     private readonly MapFootprints _footprints = new();
     private readonly List<MiniMapMarkerView> _markers = new();
@@ -103,7 +105,7 @@ public sealed partial class MiniMapLayer : IOverlayLayer
 
         map.GetVisibleMarkers(_markers);
         DrawRoute(world, map, scale, p => World2(p.X, p.Z));
-        foreach (MarkerKind kind in new[] { MarkerKind.Checkpoint, MarkerKind.Child, MarkerKind.Car, MarkerKind.Player })
+        foreach (MarkerKind kind in DrawOrder)
             foreach (MiniMapMarkerView m in _markers)
                 if (m.Kind == kind) DrawMarker(m, Screen(m.MapPosition), scale, world.Clock.UnscaledTime);
         DrawTargetArrow(map, centre, scale);

@@ -24,6 +24,7 @@ public sealed class PlatformLayer : IOverlayLayer
     private readonly World _world;
     private readonly UiFonts _fonts;
     private readonly HouseAdPainter _painter;
+    private readonly List<BannerAd> _banners = new();
     private readonly OverlayText _notice = new(bold: true);
     private readonly OverlayText _noticeOneLine = new(bold: true);
     private Target _pressed;
@@ -102,7 +103,8 @@ public sealed class PlatformLayer : IOverlayLayer
     private void UpdateBanners(PlatformServices services, Vector2 mouse, float w, float h, float s)
     {
         bool over = false;
-        foreach (BannerAd banner in services.Ads.VisibleBanners)
+        services.Ads.GetVisibleBanners(_banners);
+        foreach (BannerAd banner in _banners)
             if (banner.RectOn(w, h, s).Contains(mouse.X, mouse.Y)) over = true;
         if (LeftButton.Pressed) _pressOnBanner = over;
         bool held = LeftButton.Down;
@@ -122,7 +124,8 @@ public sealed class PlatformLayer : IOverlayLayer
         PlatformServices? services = PlatformServices.Find(world);
         if (services is null) return;
         float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(), s = Scale(w, h);
-        foreach (BannerAd banner in services.Ads.VisibleBanners)
+        services.Ads.GetVisibleBanners(_banners);
+        foreach (BannerAd banner in _banners)
             if (banner.Creative is not null) _painter.DrawBanner(banner, banner.RectOn(w, h, s), s);
         if (services.Screen.Current is { } ad)
         {

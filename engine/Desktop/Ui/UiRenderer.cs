@@ -30,12 +30,16 @@ internal sealed class UiRenderer
         _scaling = tree.Scaling;
         _sprites.Refresh();
         _sprites.DrawAheadOfTime();
-        foreach (UiNode node in tree.Nodes)
+        // Index loops: a foreach over these read-only lists boxes an enumerator per node per frame.
+        IReadOnlyList<UiNode> nodes = tree.Nodes;
+        for (int n = 0; n < nodes.Count; n++)
         {
+            UiNode node = nodes[n];
             if (node.Alpha <= 0f) continue;
-            foreach (Component c in node.Object.Components)
+            IReadOnlyList<Component> components = node.Object.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                switch (c)
+                switch (components[i])
                 {
                     case Image { Enabled: true } image: DrawImage(node, image); break;
                     case Text { Enabled: true } text: DrawText(node, text); break;
@@ -84,8 +88,10 @@ internal sealed class UiRenderer
 
     private static Color TintOf(GameObject go)
     {
-        foreach (Component c in go.Components)
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            Component c = components[i];
             if (c is Button b) return b.Tint;
             if (c is TouchButton t) return t.IsHeld || t.IsPressed ? t.PressedColor : Color.White;
         }
