@@ -12,8 +12,8 @@ public sealed class LevelStartTests
 {
     public static TheoryData<int> AllLevels() => new(Enumerable.Range(LevelTable.First, LevelTable.Count));
 
-    /// <summary>The levels whose task chains are built in full; the others end at a finish volume for now.</summary>
-    public static TheoryData<int> PlayableChains() => new(0, 1, 2, 3, 4, 5, 6, 8, 9, 11, 12, 13, 14, 20, 21, 23, 28, 30, 32);
+    /// <summary>The levels played as a chain of checkpoints; the others are mini-games (football, the chase, the race, the dance).</summary>
+    public static TheoryData<int> TaskChains() => new(Enumerable.Range(LevelTable.First, LevelTable.Count).Except([16, 17, 18, 33]));
 
     /// <summary>How long the opening plays: a flight's time, or a camera shot's.</summary>
     private static float OpeningSeconds(GameObject opening)
@@ -110,8 +110,8 @@ public sealed class LevelStartTests
     }
 
     [Theory]
-    [MemberData(nameof(PlayableChains))]
-    public void A_playable_chain_starts_with_only_its_first_checkpoint_on(int level)
+    [MemberData(nameof(TaskChains))]
+    public void A_chain_starts_with_only_its_first_checkpoint_on(int level)
     {
         using var scene = new GameplaySceneFixture(level);
         List<GameObject> chain = scene.Checkpoints(level);
