@@ -36,7 +36,7 @@ public sealed class CommandLine
                                     (default $XDG_DATA_HOME/hearthwick or ~/.local/share/hearthwick)
           --headless                no window: a fixed frame time, as fast as the machine allows
           --offline                 use no network (no ads are fetched)
-          --developer-keys          let H in a level delete every stored value (progress included)
+          --developer-keys          in a level, let H delete every stored value (progress included) and N, M jump
           --scene NAME              start in this scene (default: Splash)
           --script FILE             run the steps in FILE against the game; exit 0 when every step held
           --autoplay LEVEL          play one level to its success panel; exit 0 on success
