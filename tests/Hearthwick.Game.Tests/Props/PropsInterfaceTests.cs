@@ -64,7 +64,7 @@ public sealed class PropsInterfaceTests : IDisposable
     }
 
     [Fact]
-    public void TheMoneyLabelShowsTheStoredTotal()
+    public void TheMoneyLabelAndTheScenesDataHolderBothTakeTheStoredTotal()
     {
         _hud.Host.Prefs.SetInt("TotalMoney", 12500);
         GameObject money = _hud.Find("MoneyCanvas");
@@ -74,5 +74,8 @@ public sealed class PropsInterfaceTests : IDisposable
 
         Assert.Equal(12500, money.GetComponent<MoneyManagement>()!.GetMoney());
         Assert.Equal(12500.ToString("###,###,###,###", System.Globalization.CultureInfo.CurrentCulture), _hud.Find("MoneyText").GetComponent<Text>()!.Value);
+        DataManager data = money.GetComponent<DataManager>()!;
+        Assert.Same(data, DataManager.Instance);
+        Assert.Equal(12500, data.TotalCoins);
     }
 }

@@ -34,6 +34,8 @@ public sealed class ShippedLevelTests(AutoplayRuns runs, ITestOutputHelper outpu
 
         Assert.Contains("pressed 'TakeCashButton'", run.Result.Output);
         Assert.Contains("pressed 'PayButton'", run.Result.Output);
+        // Out of the door, the success volume ends the level at once.
+        Assert.Contains("target 'Level9/Finish' (SuccessSimple)", run.Result.Output);
         Assert.Equal(50 - 48, run.StoredInts.GetValueOrDefault("TotalMoney"));
     }
 
