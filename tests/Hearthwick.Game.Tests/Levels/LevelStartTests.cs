@@ -186,11 +186,12 @@ public sealed class LevelStartTests
         Assert.Contains(chain, EndsTheLevel);
     }
 
-    /// <summary>A link that ends the level: a finish volume, a task marked for success, a last conversation, a
+    /// <summary>A link that ends the level: a finish volume (with the success sequence or at once), a task marked for success, a last conversation, a
     /// last swap after a fade, an arrival by car that ends it, the end of the shopping, a mini-game (the
     /// dance is started by the link before it), or a read whose box closes on the level's end.</summary>
     private static bool EndsTheLevel(GameObject link)
         => link.GetComponent<TriggerScript>() is not null
+           || link.GetComponent<SuccessSimple>() is not null
            || link.GetComponent<DirectionCheckpoint>() is { Success: true }
            || link.GetComponent<PickCheckPoint>() is { NectCheckPoint: null }
            || link.GetComponent<TaskAfterFade>() is { } fade && !Field<GameObject>(fade, "NextCheckPoint")
