@@ -45,6 +45,12 @@ internal sealed class NavGrid
 
     public int CellCount => Width * Depth;
 
+    /// <summary>The agent's height: obstacles entirely above a floor by more than this do not block it.</summary>
+    public float AgentHeight { get; init; } = 1.8f;
+
+    /// <summary>Footprints of the obstacles that block cells, for snapping a blocked point to its own side.</summary>
+    public List<NavBlocker> Blockers { get; } = [];
+
     internal NavPathfinder.Scratch? SearchScratch;
 
     public int IndexOf(int x, int z) => z * Width + x;
@@ -129,8 +135,33 @@ internal sealed class NavGrid
         return true;
     }
 
+    /// <summary>
+    /// The walkable cell a point stands on or, for a point on a blocked cell (pressed against a wall or
+    /// furniture), the nearest walkable cell reached from it without passing through an obstacle, so that a
+    /// thin wall's far side is not taken for the way on. Falls back to the plain nearest cell when nothing
+    /// on the point's side lies within <paramref name="maxDistance"/>; -1 when nothing does at all.
+    /// </summary>
+    public int NearestReachable(Vector3 point, float maxDistance)
+    {
+        (int x, int z) = CellAt(point);
+        if (IsWalkable(x, z) || !float.IsFinite(maxDistance)) return Nearest(point, maxDistance);
+        // Only obstacles within reach of the point can stand between it and a cell the search may take.
+        _nearby.Clear();
+        float reach = maxDistance + 2f * CellSize;
+        foreach (NavBlocker b in Blockers)
+            if (Vector2.Distance(b.Center, Flat(point)) <= reach + b.HalfU + b.HalfV) _nearby.Add(b);
+        int sameSide = Nearest(point, maxDistance, 0, point);
+        return sameSide >= 0 ? sameSide : Nearest(point, maxDistance);
+    }
+
+    private readonly List<NavBlocker> _nearby = [];
+
     /// <summary>The walkable cell nearest to a point within <paramref name="maxDistance"/> (optionally in one region), or -1.</summary>
-    public int Nearest(Vector3 point, float maxDistance, int region = 0)
+    public int Nearest(Vector3 point, float maxDistance, int region = 0) => Nearest(point, maxDistance, region, null);
+
+    /// <summary>As <see cref="Nearest(Vector3, float, int)"/>; with <paramref name="seenFrom"/>, only cells whose
+    /// centre the straight way from that point reaches through no obstacle's footprint.</summary>
+    private int Nearest(Vector3 point, float maxDistance, int region, Vector3? seenFrom)
     {
         if (CellCount == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Z)) return -1;
         if (DistanceOffGrid(point) > (double)maxDistance + CellSize) return -1;
@@ -164,10 +195,26 @@ internal sealed class NavGrid
                 if (!Walkable[i] || (region != 0 && Region[i] != region)) continue;
                 Vector3 c = CenterOf(i);
                 double ddx = (double)c.X - point.X, ddz = (double)c.Z - point.Z, d = ddx * ddx + ddz * ddz;
-                if (d < bestDistance) { bestDistance = d; best = i; }
+                if (d >= bestDistance || (seenFrom is { } from && !Unobstructed(from, c))) continue;
+                bestDistance = d;
+                best = i;
             }
         }
         return best >= 0 && Math.Sqrt(bestDistance) <= (double)maxDistance + CellSize ? best : -1;
+    }
+
+    /// <summary>Whether the straight way across the floor from a point to a cell's centre passes through no
+    /// obstacle at that floor's height. An obstacle the point stands inside (a marker on a bed) is stepped out of.</summary>
+    private bool Unobstructed(Vector3 from, Vector3 cellCenter)
+    {
+        Vector2 a = Flat(from), b = Flat(cellCenter);
+        float bodyBottom = cellCenter.Y + StepHeight, bodyTop = cellCenter.Y + AgentHeight;
+        foreach (NavBlocker blocker in _nearby)
+        {
+            if (blocker.MaxY <= bodyBottom || blocker.MinY >= bodyTop) continue;
+            if (blocker.Crosses(a, b) && !blocker.Contains(a)) return false;
+        }
+        return true;
     }
 
     /// <summary>How far a point lies outside the grid's rectangle, across the floor (0 on it).</summary>

@@ -31,7 +31,10 @@ internal static class NavGridBuilder
         }
         if (cell != settings.CellSize)
             world.Log.Warning($"The walkable area ({area.Size.X:0} x {area.Size.Z:0} m) is too large for {settings.CellSize} m cells; using {cell:0.##} m cells.");
-        var grid = new NavGrid(new Vector2(area.Min.X, area.Min.Z), cell, Math.Max(width, 1), Math.Max(depth, 1), settings.StepHeight);
+        var grid = new NavGrid(new Vector2(area.Min.X, area.Min.Z), cell, Math.Max(width, 1), Math.Max(depth, 1), settings.StepHeight)
+        {
+            AgentHeight = settings.AgentHeight,
+        };
 
         foreach (Solid f in floors) RasterizeFloor(grid, f);
         for (int i = 0; i < grid.CellCount; i++) grid.Walkable[i] = !float.IsNaN(grid.Height[i]);
@@ -97,6 +100,7 @@ internal static class NavGridBuilder
     {
         var grow = new Vector3(settings.AgentRadius, 0, settings.AgentRadius);
         (int x0, int z0, int x1, int z1) = CellRange(grid, solid.Bounds.Min - grow, solid.Bounds.Max + grow);
+        bool blocksAny = false;
         for (int z = z0; z <= z1; z++)
         for (int x = x0; x <= x1; x++)
         {
@@ -107,8 +111,28 @@ internal static class NavGridBuilder
             if (solid.Bounds.Max.Y <= bodyBottom || solid.Bounds.Min.Y >= bodyTop) continue;
             Vector3 c = grid.CenterOf(i);
             float y = Math.Clamp(solid.Bounds.Center.Y, bodyBottom, bodyTop);
-            if (Covers(solid.Collider, new Vector3(c.X, y, c.Z), settings.AgentRadius, solid.Bounds)) grid.Walkable[i] = false;
+            if (!Covers(solid.Collider, new Vector3(c.X, y, c.Z), settings.AgentRadius, solid.Bounds)) continue;
+            grid.Walkable[i] = false;
+            blocksAny = true;
         }
+        if (blocksAny) grid.Blockers.Add(Footprint(solid));
+    }
+
+    /// <summary>A box's own turned rectangle across the floor; other shapes their bounds.</summary>
+    private static NavBlocker Footprint(Solid solid)
+    {
+        Bounds b = solid.Bounds;
+        if (solid.Collider is BoxCollider box)
+        {
+            Transform t = box.Transform;
+            Vector3 scale = Vector3.Abs(t.LossyScale);
+            Vector2 u = NavGrid.Flat(t.TransformDirection(Vector3.UnitX)), v = NavGrid.Flat(t.TransformDirection(Vector3.UnitZ));
+            if (u.LengthSquared() > 1e-6f && v.LengthSquared() > 1e-6f)
+                return new NavBlocker(NavGrid.Flat(t.TransformPoint(box.Center)), Vector2.Normalize(u), Vector2.Normalize(v),
+                    box.Size.X * 0.5f * scale.X, box.Size.Z * 0.5f * scale.Z, b.Min.Y, b.Max.Y);
+        }
+        Vector3 half = b.Size * 0.5f;
+        return new NavBlocker(NavGrid.Flat(b.Center), Vector2.UnitX, Vector2.UnitY, half.X, half.Z, b.Min.Y, b.Max.Y);
     }
 
     /// <summary>Whether a point lies within the collider grown sideways by <paramref name="grow"/>. Boxes are

@@ -9,14 +9,14 @@ internal static class NavPathfinder
 
     public static void FindPath(NavGrid grid, NavMeshSettings settings, Vector3 from, Vector3 to, NavMeshPath path)
     {
-        int start = grid.Nearest(from, settings.SampleDistance);
+        int start = grid.NearestReachable(from, settings.SampleDistance);
         if (start < 0)
         {
             path.ClearCorners();
             return;
         }
         int region = grid.Region[start];
-        int target = grid.Nearest(to, settings.SampleDistance);
+        int target = grid.NearestReachable(to, settings.SampleDistance);
         bool complete = target >= 0 && grid.Region[target] == region;
         // An unreachable destination: go as near to it as the start's area allows.
         int goal = complete ? target : grid.Nearest(to, float.PositiveInfinity, region);

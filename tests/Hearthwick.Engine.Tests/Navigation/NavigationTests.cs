@@ -129,6 +129,31 @@ public sealed class NavigationTests : IDisposable
         Assert.Equal(0f, agent.Transform.Position.Y, 3);
     }
 
+    /// <summary>A thin wall along X at z = 0 with a gap at the east end, and a wardrobe on its north side
+    /// leaving a slot too narrow for the agent: a point in the slot stands on blocked cells, and the free floor
+    /// just through the wall is nearer than the free floor beside the wardrobe.</summary>
+    private static Vector3 PressedBetweenWardrobeAndThinWall()
+    {
+        Box("Thin wall", new Vector3(-2, 1, 0), new Vector3(16, 2, 0.1f));
+        Box("Wardrobe", new Vector3(0, 0.8f, 1.0f), new Vector3(3, 1.6f, 0.8f));
+        return new Vector3(0, 0, 0.35f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APointPressedAgainstAThinWallIsSnappedToItsOwnSide(bool asStart)
+    {
+        Vector3 pressed = PressedBetweenWardrobeAndThinWall();
+        var north = new Vector3(0, 0, 5);
+
+        NavMeshPath path = asStart ? Path(pressed, north) : Path(north, pressed);
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+        Assert.All(Along(path), p => Assert.True(p.Z > 0.05f, $"crosses to the wall's far side at {p}"));
+        Assert.True(path.Length < 8f, $"length {path.Length}: a detour round the wall's end");
+    }
+
     [Fact]
     public void SwitchingAWallOffRebuildsTheGrid()
     {
