@@ -23,15 +23,13 @@ internal sealed class MapStaticLayer : IDisposable
     private float _pixelsPerMetre;
     private int _version = -1, _shown = -1;
 
-    /// <summary>How many times the texture was drawn again, for the benchmark and the tests.</summary>
-    public int Renders { get; private set; }
-
     /// <summary>Makes sure the texture covers what the map shows now; call outside any scissor or texture mode.</summary>
     public void Prepare(MapFootprints footprints, Vector3 target, float viewSize, float mapWidth, RlColor ground)
     {
         float ppm = mapWidth / viewSize;
         int side = Math.Max(1, (int)MathF.Ceiling(2f * HalfSide * mapWidth));
-        int shown = footprints.CountUpTo(target.Y + MiniMapLayer.Headroom);
+        float ceiling = target.Y + MiniMapLayer.Headroom;
+        int shown = footprints.CountUpTo(ceiling);
         var here = new Vector2(target.X, target.Z);
         float slack = (HalfSide - CornerReach) * viewSize;
         bool moved = MathF.Abs(here.X - _origin.X) > slack || MathF.Abs(here.Y - _origin.Y) > slack;
@@ -47,14 +45,13 @@ internal sealed class MapStaticLayer : IDisposable
         _pixelsPerMetre = ppm;
         _version = footprints.Version;
         _shown = shown;
-        Renders++;
 
         Raylib.BeginTextureMode(_texture);
         Raylib.ClearBackground(ground);
         float mid = side / 2f, seen = HalfSide * viewSize * MathF.Sqrt(2f);
         foreach (Footprint f in footprints.All)
         {
-            if (f.Bottom > target.Y + MiniMapLayer.Headroom || Vector2.Distance(f.Centre, here) > seen + f.Reach) continue;
+            if (f.Bottom > ceiling || Vector2.Distance(f.Centre, here) > seen + f.Reach) continue;
             Vector2[] points = footprints.Scratch(f.Corners.Length);
             for (int i = 0; i < f.Corners.Length; i++)
                 points[i] = new Vector2(mid + (f.Corners[i].X - here.X) * ppm, mid - (f.Corners[i].Y - here.Y) * ppm);
