@@ -129,8 +129,7 @@ public sealed partial class MiniMapLayer : IOverlayLayer, IDisposable
             _routeTo = nearest;
             _routeAt = now;
             _route.Clear();
-            if (NavMesh.CalculatePath(map.Target!.Position, nearest.Transform.Position, _path))
-                for (int i = 0; i < _path.Corners.Count; i++) _route.Add(_path.Corners[i]);
+            if (NavMesh.CalculatePath(map.Target!.Position, nearest.Transform.Position, _path)) _route.AddRange(_path.Corners);
         }
         if (_route.Count < 2) return;
         float thick = MathF.Max(2f, 5f * scale);
