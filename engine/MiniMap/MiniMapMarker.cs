@@ -19,12 +19,16 @@ public sealed class MiniMapMarker : Behaviour
 
     public Vector4 DisplayColor => Color ?? DefaultColor(Kind);
 
+    // Parsed once: the map asks for them every frame.
+    private static readonly Vector4 PlayerColor = ColorHex.Parse("#F26B5B"), CarColor = ColorHex.Parse("#3C7DBE"),
+        CheckpointColor = ColorHex.Parse("#FFC23D"), OtherColor = ColorHex.Parse("#F2C230");
+
     public static Vector4 DefaultColor(MarkerKind kind) => kind switch
     {
-        MarkerKind.Player => ColorHex.Parse("#F26B5B"),
-        MarkerKind.Car => ColorHex.Parse("#3C7DBE"),
-        MarkerKind.Checkpoint => ColorHex.Parse("#FFC23D"),
-        _ => ColorHex.Parse("#F2C230"),
+        MarkerKind.Player => PlayerColor,
+        MarkerKind.Car => CarColor,
+        MarkerKind.Checkpoint => CheckpointColor,
+        _ => OtherColor,
     };
 
     internal static List<MiniMapMarker> Registry() => PerWorld<List<MiniMapMarker>>.Get(static _ => new List<MiniMapMarker>());

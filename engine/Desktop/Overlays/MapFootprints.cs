@@ -22,18 +22,46 @@ internal sealed class MapFootprints
         .Select(i => new Vector3(0.5f * MathF.Cos(i * MathF.Tau / RoundSegments), 0f, 0.5f * MathF.Sin(i * MathF.Tau / RoundSegments))).ToArray();
 
     private readonly Dictionary<string, Color> _textureTints = new(StringComparer.Ordinal);
-    private int _version = -1;
+    private float[] _bottoms = [];
+    private Vector2[] _scratch = new Vector2[16];
 
     public List<Footprint> All { get; } = new();
 
+    /// <summary>The scene's static version these footprints were made from.</summary>
+    public int Version { get; private set; } = -1;
+
     public void Refresh(RenderSet set)
     {
-        if (set.StaticVersion == _version) return;
-        _version = set.StaticVersion;
+        if (set.StaticVersion == Version) return;
+        Version = set.StaticVersion;
         All.Clear();
         foreach (MeshRenderer r in set.Renderers)
             if (r.IsStatic && !FacesDown(r)) All.Add(Of(r));
         All.Sort((a, b) => a.Top.CompareTo(b.Top));
+        _bottoms = new float[All.Count];
+        for (int i = 0; i < All.Count; i++) _bottoms[i] = All[i].Bottom;
+        Array.Sort(_bottoms);
+    }
+
+    /// <summary>How many footprints start at or below <paramref name="height"/>: which ones the map shows
+    /// under a ceiling at that height, as the set grows only as the height does.</summary>
+    public int CountUpTo(float height)
+    {
+        int lo = 0, hi = _bottoms.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) / 2;
+            if (_bottoms[mid] <= height) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>A reused buffer of at least <paramref name="count"/> points for drawing one outline.</summary>
+    public Vector2[] Scratch(int count)
+    {
+        if (_scratch.Length < count) _scratch = new Vector2[count * 2];
+        return _scratch;
     }
 
     /// <summary>A plane turned to face down (a ceiling) cannot be seen from above, so the map leaves it out.</summary>

@@ -15,10 +15,13 @@ namespace Hearthwick.Desktop.Overlays;
 /// car, children, checkpoints). Drawn for each minimap that is enabled on an active object while the canvas it
 /// sits in (if any) is enabled, which is how the game hides it.
 /// </summary>
-public sealed partial class MiniMapLayer : IOverlayLayer
+public sealed partial class MiniMapLayer : IOverlayLayer, IDisposable
 {
     /// <summary>Gap to the window's edges, in reference pixels (1920 × 1080).</summary>
     public const float Margin = 28f;
+
+    /// <summary>How far above the target's feet the map still shows what stands there (lower floors, not the ceiling).</summary>
+    internal const float Headroom = 2.2f;
 
     private const double RouteSeconds = 0.5;
     private static readonly RlColor Ground = new(236, 230, 214, 255);
@@ -30,10 +33,10 @@ public sealed partial class MiniMapLayer : IOverlayLayer
 
     private readonly List<MiniMap> _maps = new();
     private readonly MapFootprints _footprints = new();
+    private readonly MapStaticLayer _static = new();
     private readonly List<MiniMapMarkerView> _markers = new();
     private readonly NavMeshPath _path = new();
     private readonly List<Vector3> _route = new();
-    private Vector2[] _points = new Vector2[16];
     private MiniMapMarker? _routeTo;
     private double _routeAt = double.NegativeInfinity;
 
@@ -79,41 +82,31 @@ public sealed partial class MiniMapLayer : IOverlayLayer
     private void DrawMap(World world, MiniMap map, Rectangle r, float scale)
     {
         Vector3 target = map.Target!.Position;
-        // The map's own projection, read off ToMap so that geometry, route and markers agree.
-        Vector2 alongX = map.ToMap(target + Vector3.UnitX), alongZ = map.ToMap(target + Vector3.UnitZ);
-        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-        float half = r.Width / 2f;
-        Vector2 Screen(Vector2 mapPoint) => centre + new Vector2(mapPoint.X, -mapPoint.Y) * half;
-        Vector2 World2(float x, float z) => Screen(alongX * (x - target.X) + alongZ * (z - target.Z));
+        var view = new MapView(map, target, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), r.Width / 2f);
+
+        _footprints.Refresh(RenderSet.Of(world));
+        _static.Prepare(_footprints, target, map.ViewSize, r.Width, Ground);
 
         float border = MathF.Max(2f, 6f * scale);
         HouseAdPainter.Rounded(new Rectangle(r.X - border, r.Y - border + 3f * scale, r.Width + 2 * border, r.Height + 2 * border), 14f * scale, new RlColor(0, 0, 0, 50));
         HouseAdPainter.Rounded(new Rectangle(r.X - border, r.Y - border, r.Width + 2 * border, r.Height + 2 * border), 14f * scale, Frame);
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
         Raylib.DrawRectangleRec(r, Ground);
-
-        _footprints.Refresh(RenderSet.Of(world));
-        float seen = map.ViewSize * 0.75f, ceiling = target.Y + 2.2f;
-        var here = new Vector2(target.X, target.Z);
-        foreach (Footprint f in _footprints.All)
-        {
-            if (f.Bottom > ceiling || Vector2.Distance(f.Centre, here) > seen + f.Reach) continue;
-            if (_points.Length < f.Corners.Length) _points = new Vector2[f.Corners.Length * 2];
-            for (int i = 0; i < f.Corners.Length; i++) _points[i] = World2(f.Corners[i].X, f.Corners[i].Y);
-            Fill(_points, f.Corners.Length, SceneRenderer.ToRl(f.Color));
-        }
+        _static.Draw(target, view.Centre, map.MapRotation);
 
         map.GetVisibleMarkers(_markers);
-        DrawRoute(world, map, scale, p => World2(p.X, p.Z));
+        DrawRoute(world, map, scale, view);
         foreach (MarkerKind kind in DrawOrder)
             foreach (MiniMapMarkerView m in _markers)
-                if (m.Kind == kind) DrawMarker(m, Screen(m.MapPosition), scale, world.Clock.UnscaledTime);
-        DrawTargetArrow(map, centre, scale);
+                if (m.Kind == kind) DrawMarker(m, view.Screen(m.MapPosition), scale, world.Clock.UnscaledTime);
+        DrawTargetArrow(map, view.Centre, scale);
         Raylib.EndScissorMode();
     }
 
+    public void Dispose() => _static.Dispose();
+
     /// <summary>A convex outline, turned counter-clockwise on the screen first as raylib fills them.</summary>
-    private static void Fill(Vector2[] points, int count, RlColor color)
+    internal static void Fill(Vector2[] points, int count, RlColor color)
     {
         float area = 0f;
         for (int i = 0; i < count; i++)
@@ -126,7 +119,7 @@ public sealed partial class MiniMapLayer : IOverlayLayer
     }
 
     /// <summary>The walkable way to the active checkpoint on the map, searched again twice a second.</summary>
-    private void DrawRoute(World world, MiniMap map, float scale, Func<Vector3, Vector2> toScreen)
+    private void DrawRoute(World world, MiniMap map, float scale, in MapView view)
     {
         MiniMapMarker? nearest = map.ActiveCheckpoint();
         if (nearest is null) { _route.Clear(); _routeTo = null; return; }
@@ -140,10 +133,10 @@ public sealed partial class MiniMapLayer : IOverlayLayer
         }
         if (_route.Count < 2) return;
         float thick = MathF.Max(2f, 5f * scale);
-        Vector2 previous = toScreen(map.Target!.Position);
+        Vector2 previous = view.World(map.Target!.Position);
         for (int i = 1; i < _route.Count; i++)
         {
-            Vector2 next = toScreen(_route[i]);
+            Vector2 next = view.World(_route[i]);
             Raylib.DrawLineEx(previous, next, thick, Route);
             Raylib.DrawCircleV(next, thick / 2f, Route);
             previous = next;
