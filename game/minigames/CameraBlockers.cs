@@ -8,13 +8,16 @@ namespace Hearthwick.Game;
 /// What stands between the walking camera and the player besides the walls' own rule: fixed solids met by a
 /// narrow wedge of lines from her head to the middle and the corners of the camera's near view, so the
 /// camera stops before a door jamb or a shelf edge rather than looking through it. People, the player
-/// herself and anything moved by physics are not counted, so a child walking past or a rolling ball does
-/// not make the camera jump.
+/// herself and any body that physics is moving are not counted, so a child walking past or a rolling ball
+/// does not make the camera jump; the same body at rest (a parked car) does count.
 /// </summary>
 public static class CameraBlockers
 {
     /// <summary>Half the width and height of the view's near end that must stay clear, in metres.</summary>
     public static readonly Vector2 NearHalfSize = new(0.22f, 0.14f);
+
+    /// <summary>Above this speed a body moved by physics is passing by, in metres a second.</summary>
+    private const float MovingSpeed = 0.5f;
 
     [ThreadStatic] private static RaycastHit[]? _hits;
 
@@ -59,7 +62,8 @@ public static class CameraBlockers
     private static bool Blocks(Collider? collider, Transform player)
     {
         if (collider is null || collider is CharacterController) return false;
-        if (collider.AttachedRigidbody is { IsKinematic: false }) return false;
+        // A body on the move passes by; one at rest (a parked car, a ball lying still) is as solid as furniture.
+        if (collider.AttachedRigidbody is { IsKinematic: false } body && body.Velocity.LengthSquared() > MovingSpeed * MovingSpeed) return false;
         for (Transform? t = collider.Transform; t is not null; t = t.Parent)
         {
             if (ReferenceEquals(t, player)) return false;

@@ -91,6 +91,7 @@ public sealed class OrbitCameraTests : IDisposable
     [InlineData("furniture", true)]       // any fixed solid: the view is never from inside it
     [InlineData("car", true)]
     [InlineData("rolling ball", false)]   // moved by physics: it passes, the camera does not jump
+    [InlineData("parked car", true)]      // a body at rest is as solid as furniture
     [InlineData("person", false)]
     [InlineData("trigger", false)]
     public void AFixedSolidBetweenPlayerAndCameraPullsTheCameraIn(string what, bool pulledIn)
@@ -102,7 +103,13 @@ public sealed class OrbitCameraTests : IDisposable
             BoxCollider box = obstacle.AddComponent<BoxCollider>();
             box.Size = new Vector3(10, 5, 0.2f);
             if (what == "trigger") box.IsTrigger = true;
-            if (what == "rolling ball") obstacle.AddComponent<Rigidbody>().UseGravity = false;
+            if (what is "rolling ball" or "parked car")
+            {
+                Rigidbody body = obstacle.AddComponent<Rigidbody>();
+                body.UseGravity = false;
+                body.Drag = 0f;
+                if (what == "rolling ball") body.Velocity = new Vector3(3f, 0, 0);
+            }
             if (what == "person") obstacle.AddComponent<CharacterController>();
             return obstacle;
         });
