@@ -7,6 +7,8 @@ public enum Space { World, Self }
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the object's place in the hierarchy.
 /// The axes: +X right, +Y up, +Z forward. Euler angles are degrees, applied about Z, then X, then Y.
+/// World values are worked out when first asked for and kept until this transform or one above it changes;
+/// a kept value is the very number the walk up the hierarchy would give.
 /// </summary>
 public sealed class Transform : Component
 {
@@ -14,30 +16,63 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private WorldCache _world = new();
 
     public Transform? Parent { get; private set; }
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            Moved();
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set => SetLocalRotation(Quaternion.Normalize(value));
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            Moved();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(_localRotation);
-        set => _localRotation = EulerMath.FromEuler(value);
+        set => SetLocalRotation(EulerMath.FromEuler(value));
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if (Parent is null) return _localPosition;
+            if (!_world.Has(WorldCache.PositionBit)) Kept(WorldCache.PositionBit, ref _world.Position, Parent.TransformPoint(_localPosition));
+            return _world.Position;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            if (!_world.Has(WorldCache.RotationBit)) Kept(WorldCache.RotationBit, ref _world.Rotation, Quaternion.Normalize(Parent.Rotation * _localRotation));
+            return _world.Rotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -48,7 +83,15 @@ public sealed class Transform : Component
     }
 
     /// <summary>The world scale, ignoring any skew from rotated parents.</summary>
-    public Vector3 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return _localScale;
+            if (!_world.Has(WorldCache.ScaleBit)) Kept(WorldCache.ScaleBit, ref _world.Scale, Parent.LossyScale * _localScale);
+            return _world.Scale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -65,9 +108,33 @@ public sealed class Transform : Component
     {
         get
         {
-            Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            if (!_world.Has(WorldCache.MatrixBit))
+            {
+                Matrix4x4 local = LocalMatrix();
+                Kept(WorldCache.MatrixBit, ref _world.Matrix, Parent is null ? local : local * Parent.LocalToWorldMatrix);
+            }
+            return _world.Matrix;
         }
+    }
+
+    private void SetLocalRotation(Quaternion q)
+    {
+        if (q == _localRotation) return;
+        _localRotation = q;
+        Moved();
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out: the same numbers as multiplying the three
+    /// matrices, since every term the products add is an exact zero.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        Matrix4x4 m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        Vector3 s = _localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        return m;
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -181,6 +248,7 @@ public sealed class Transform : Component
         else Parent._children.Remove(this);
 
         Parent = parent;
+        Moved();
         GameObject.OwnerScene.HierarchyChanged();
         if (parent is null) GameObject.OwnerScene.AddRoot(GameObject);
         else
@@ -194,7 +262,7 @@ public sealed class Transform : Component
             Position = position;
             Rotation = rotation;
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = SafeDivide(scale, parentScale);
+            LocalScale = SafeDivide(scale, parentScale);
         }
 
         bool isActive = GameObject.ActiveInHierarchy;
@@ -212,6 +280,45 @@ public sealed class Transform : Component
         GameObject.OwnerScene.HierarchyChanged();
         if (Parent is null) GameObject.OwnerScene.RemoveRoot(GameObject);
         else Parent._children.Remove(this);
+    }
+
+    /// <summary>Forgets the kept world values here and below. A subtree already marked holds none, so the walk
+    /// stops there: a transform posed many times in a frame pays for its subtree once.</summary>
+    private void Moved()
+    {
+        if (_world.SubtreeEmpty) return;
+        _world.Forget();
+        foreach (Transform child in _children) child.Moved();
+    }
+
+    private void Kept<T>(int bit, ref T slot, T value)
+    {
+        slot = value;
+        _world.Valid |= bit;
+        for (Transform? t = this; t is not null && t._world.SubtreeEmpty; t = t.Parent) t._world.SubtreeEmpty = false;
+    }
+
+    private struct WorldCache
+    {
+        public const int PositionBit = 1, RotationBit = 2, ScaleBit = 4, MatrixBit = 8;
+
+        public int Valid;
+        /// <summary>True while neither this transform nor any below it keeps a value.</summary>
+        public bool SubtreeEmpty;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+        public Matrix4x4 Matrix;
+
+        public WorldCache() => SubtreeEmpty = true;
+
+        public readonly bool Has(int bit) => (Valid & bit) != 0;
+
+        public void Forget()
+        {
+            Valid = 0;
+            SubtreeEmpty = true;
+        }
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b)

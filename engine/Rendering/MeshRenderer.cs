@@ -29,7 +29,7 @@ public sealed class MeshRenderer : Behaviour
         {
             if (_isStatic == value) return;
             _isStatic = value;
-            if (EnabledInWorld) RenderSet.Of(World.Require()).StaticChanged();
+            if (InRenderSet) RenderSet.Of(World.Require()).StaticToggled(this);
         }
     }
 
@@ -39,6 +39,8 @@ public sealed class MeshRenderer : Behaviour
 
     /// <summary>Whether it lays a soft shadow of its own; characters use <see cref="BlobShadow"/> instead.</summary>
     public bool CastShadows { get; set; }
+
+    internal bool InRenderSet { get; set; }
 
     /// <summary>The world-space box around the drawn shape.</summary>
     public Bounds Bounds => PrimitiveMeshes.Get(_mesh).Bounds.Transformed(Transform.LocalToWorldMatrix);

@@ -13,6 +13,7 @@ public sealed class RenderSet
 
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _moving = new();
     private readonly List<Light> _lights = new();
     private readonly List<BlobShadow> _shadows = new();
 
@@ -33,6 +34,9 @@ public sealed class RenderSet
 
     /// <summary>The shadows likewise.</summary>
     public ReadOnlySpan<BlobShadow> ShadowSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadows);
+
+    /// <summary>The enabled renderers that are not static, for checks that only moving things can fail.</summary>
+    public ReadOnlySpan<MeshRenderer> MovingSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_moving);
 
     /// <summary>Counts changes to the set of static renderers, so the backend knows when to merge again.</summary>
     public int StaticVersion { get; private set; }
@@ -62,12 +66,26 @@ public sealed class RenderSet
     internal void Add(MeshRenderer r)
     {
         _renderers.Add(r);
+        r.InRenderSet = true;
         if (r.IsStatic) StaticVersion++;
+        else _moving.Add(r);
     }
 
     internal void Remove(MeshRenderer r)
     {
-        if (_renderers.Remove(r) && r.IsStatic) StaticVersion++;
+        if (!_renderers.Remove(r)) return;
+        r.InRenderSet = false;
+        if (r.IsStatic) StaticVersion++;
+        else _moving.Remove(r);
+    }
+
+    /// <summary>An enabled renderer became static or stopped being so.</summary>
+    internal void StaticToggled(MeshRenderer r)
+    {
+        if (!r.InRenderSet) return;
+        StaticVersion++;
+        if (r.IsStatic) _moving.Remove(r);
+        else _moving.Add(r);
     }
 
     internal void StaticChanged() => StaticVersion++;

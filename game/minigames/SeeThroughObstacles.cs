@@ -23,11 +23,9 @@ public sealed class SeeThroughObstacles
         float length = line.Length();
         if (length > 1e-4f)
         {
-            foreach (MeshRenderer r in RenderSet.Of(World.Require()).Renderers)
-            {
-                if (r.IsStatic || r.Opacity <= 0f || r.Transform.IsChildOf(player)) continue;
-                if (r.Bounds.CrossedBy(camera, line / length, length)) _now.Add(r);
-            }
+            Vector3 direction = line / length;
+            foreach (MeshRenderer r in RenderSet.Of(World.Require()).MovingSpan)
+                if (r.Opacity > 0f && r.Bounds.CrossedBy(camera, direction, length) && !r.Transform.IsChildOf(player)) _now.Add(r);
         }
         foreach (MeshRenderer r in _faded)
             if (r && !_now.Contains(r)) r.Opacity = 1f;

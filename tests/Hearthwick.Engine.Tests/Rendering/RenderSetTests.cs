@@ -57,6 +57,27 @@ public sealed class RenderSetTests : IDisposable
     }
 
     [Fact]
+    public void TheMovingListHoldsTheEnabledRenderersThatAreNotStatic()
+    {
+        MeshRenderer wall = Renderer(true);
+        MeshRenderer door = Renderer(false);
+        Assert.Equal([door], Set.MovingSpan.ToArray());
+
+        door.IsStatic = true;
+        wall.IsStatic = false;
+        Assert.Equal([wall], Set.MovingSpan.ToArray());
+
+        wall.GameObject.SetActive(false);
+        wall.IsStatic = true;      // toggled while off: nothing to move between lists
+        wall.IsStatic = false;
+        Assert.Empty(Set.MovingSpan.ToArray());
+        wall.GameObject.SetActive(true);
+        door.IsStatic = false;
+        Assert.Equal(2, Set.MovingSpan.Length);
+        Assert.Equal(2, Set.MovingSpan.ToArray().Distinct().Count());
+    }
+
+    [Fact]
     public void TheSunIsTheLightSwitchedOnLast()
     {
         Assert.Null(Set.Sun);
