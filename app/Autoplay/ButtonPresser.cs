@@ -1,3 +1,4 @@
+using System.Reflection;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Rendering;
 using Hearthwick.Engine.UI;
@@ -36,22 +37,24 @@ internal sealed class ButtonPresser
         if (Conversation(index) is { } talk) return talk;
         if (CashMachine(index) is { } key) return key;
         foreach (TaskTarget target in targets)
-            foreach (Component c in target.Volume.Components)
-                if (TaskTargets.TaskComponents.Contains(c.GetType().Name))
-                    foreach (Button b in SceneFields.All<Button>(c))
-                        if (Usable(b) is { } task) return (task, $"the task of '{target.Name}'");
+            foreach (Component c in target.Tasks)
+                foreach (FieldInfo f in SceneFields.Holding<Button>(c))
+                    if (Usable(f.GetValue(c) as Button) is { } task) return (task, $"the task of '{target.Name}'");
         // A mini-game under way has switched its volume off, yet its button is on screen for the next move.
-        foreach (GameObject go in index.WithTaskParts)
-            if (go && go.ActiveInHierarchy)
-                foreach (Component c in go.Components)
-                    if (c is Behaviour { Enabled: true } && TaskTargets.TaskComponents.Contains(c.GetType().Name))
-                    {
-                        foreach (Button b in SceneFields.All<Button>(c))
-                            if (Usable(b) is { } move) return (move, $"the next move of '{go.Path}'");
-                        // or a group of buttons it shows (any of them will do, like the dance buttons)
-                        foreach (GameObject group in SceneFields.All<GameObject>(c))
-                            if (group && group.ActiveInHierarchy && FirstIn(group) is { } pick) return (pick, $"the next move of '{go.Path}'");
-                    }
+        foreach (SceneIndex.TaskPart part in index.TaskParts)
+        {
+            GameObject go = part.Object;
+            if (!go || !go.ActiveInHierarchy) continue;
+            foreach (Component c in part.Tasks)
+            {
+                if (c is not Behaviour { Enabled: true }) continue;
+                foreach (FieldInfo f in SceneFields.Holding<Button>(c))
+                    if (Usable(f.GetValue(c) as Button) is { } move) return (move, $"the next move of '{go.Path}'");
+                // or a group of buttons it shows (any of them will do, like the dance buttons)
+                foreach (FieldInfo f in SceneFields.Holding<GameObject>(c))
+                    if (f.GetValue(c) is GameObject group && group && group.ActiveInHierarchy && FirstIn(group) is { } pick) return (pick, $"the next move of '{go.Path}'");
+            }
+        }
         return null;
     }
 
@@ -76,14 +79,14 @@ internal sealed class ButtonPresser
     /// button), or the dressing screen.</summary>
     private static (Button, string)? Conversation(SceneIndex index)
     {
-        foreach (GameObject go in index.WithTaskParts)
+        foreach (SceneIndex.TaskPart part in index.TaskParts)
         {
-            if (!go || !go.ActiveInHierarchy) continue;
-            foreach (Component c in go.Components)
+            if (part.Talks.Length == 0 || !part.Object || !part.Object.ActiveInHierarchy) continue;
+            foreach (Component c in part.Talks)
             {
                 switch (c.GetType().Name)
                 {
-                    case "PickCheckPoint" when SceneFields.Read<Image>(c, "DialoguePanel") is { } panel && Shows(panel):
+                    case SceneIndex.PickCheckPoint when SceneFields.Read<Image>(c, "DialoguePanel") is { } panel && Shows(panel):
                         if (FirstIn(panel.GameObject) is { } next) return (next, "next line");
                         break;
                     case SceneIndex.Dressing when SceneFields.Read<Canvas>(c, "ChooseCanvas") is { } choose && Shows(choose):
@@ -93,7 +96,7 @@ internal sealed class ButtonPresser
                         if (!chosen && FirstIn(choose.GameObject) is { } pattern) return (pattern, "choose a dress");
                         break;
                     case SceneIndex.Statements:
-                        foreach (string field in new[] { "NextBtn", "D_OffBtn" })
+                        foreach (string field in StatementButtons)
                             if (SceneFields.Read<GameObject>(c, field) is { } o && o && Usable(o.GetComponent<Button>()) is { } b)
                                 return (b, field == "NextBtn" ? "next line" : "close the dialogue");
                         break;
@@ -103,16 +106,20 @@ internal sealed class ButtonPresser
         return null;
     }
 
+    private static readonly string[] StatementButtons = ["NextBtn", "D_OffBtn"];
+
+    private static readonly (string Panel, string Field, int Digits)[] CashMachineScreens =
+        [("CodePanel", "CodeField", PinLength), ("WithDrawMoneyPanel", "MoneyField", AmountDigits)];
+
     /// <summary>The cash machine's screen: a four-digit code typed on its keypad, then an amount, each confirmed with "Enter".</summary>
     private static (Button, string)? CashMachine(SceneIndex index)
     {
-        foreach (GameObject go in index.WithTaskParts)
+        foreach (SceneIndex.TaskPart part in index.TaskParts)
         {
-            if (!go || !go.ActiveInHierarchy) continue;
-            foreach (Component c in go.Components)
+            if (part.CashMachines.Length == 0 || !part.Object || !part.Object.ActiveInHierarchy) continue;
+            foreach (Component c in part.CashMachines)
             {
-                if (c.GetType().Name != "AtmSystem") continue;
-                foreach (var (panel, field, digits) in new[] { ("CodePanel", "CodeField", PinLength), ("WithDrawMoneyPanel", "MoneyField", AmountDigits) })
+                foreach (var (panel, field, digits) in CashMachineScreens)
                 {
                     if (SceneFields.Read<Image>(c, panel) is not { } shown || !Shows(shown)) continue;
                     bool typed = SceneFields.Read<InputField>(c, field) is { } entry && entry.Text.Length >= digits;

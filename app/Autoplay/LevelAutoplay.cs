@@ -34,6 +34,7 @@ public sealed class LevelAutoplay : IAutoplay
     private readonly Walker _walker = new();
     private readonly Driver _driver = new();
     private readonly SceneIndex _index = new();
+    private readonly List<TaskTarget> _targets = new();
 
     private int _level;
     private int _first;
@@ -45,7 +46,7 @@ public sealed class LevelAutoplay : IAutoplay
     private bool _reachedGameplay;
     private TaskTarget? _target;
     private double _lastProgress;
-    private string _doing = "waiting for the gameplay scene";
+    private Doing _doing = Doing.Just("waiting for the gameplay scene");
     private GameObject? _waitingIn;
     private double _waitingSince;
     private Vector3 _stepOutTo;
@@ -112,14 +113,15 @@ public sealed class LevelAutoplay : IAutoplay
             return null;
         }
 
-        List<TaskTarget> targets = TaskTargets.Active(_index);
+        List<TaskTarget> targets = _targets;
+        TaskTargets.Active(_index, targets);
         (Button Button, string Why)? wanted = ButtonPresser.Wanted(_index, gm, targets);
         if (_buttons.Tick(wanted, now) is { } pressed) Say(world, pressed);
         if (wanted is not null) return null;   // stand still while reaching for the button
 
         if (Driving(gm) is { } car) Drive(world, input, car, targets, now);
         else if (OnFoot(gm)) Walk(world, input, gm, targets, now);
-        else _doing = "watching (no controls shown)";
+        else _doing = Doing.Just("watching (no controls shown)");
         return null;
     }
 
@@ -129,20 +131,20 @@ public sealed class LevelAutoplay : IAutoplay
         Retarget(world, TaskTargets.Nearest(targets, player.Position), player.Position);
         if (_target is null)
         {
-            _doing = "on foot, but no checkpoint is active";
+            _doing = Doing.Just("on foot, but no checkpoint is active");
             return;
         }
         float distance = Flat.Distance(player.Position, _target.Centre);
-        _doing = $"walking to '{_target.Name}', {distance:0.0} m away";
+        _doing = new Doing(Activity.WalkingTo, _target, distance);
         Vector3 goal = _target.Centre;
         if (now < _stepOutUntil)
         {
             goal = _stepOutTo;
-            _doing = $"stepping out of '{_target.Name}' to walk in again";
+            _doing = new Doing(Activity.SteppingOut, _target);
         }
         else if (_target.ContainsFlat(player.Position, margin: 0.25f) || distance < 0.3f || _walker.GoalOutOfReach && Touches(player, _target))
         {
-            _doing = $"waiting in '{_target.Name}'";
+            _doing = new Doing(Activity.WaitingIn, _target);
             if (_waitingIn != _target.Volume) (_waitingIn, _waitingSince) = (_target.Volume, now);
             else if (now - _waitingSince > StepOutAfter) StepOut(world, player, now);
             Report(world, now, distance);
@@ -180,11 +182,11 @@ public sealed class LevelAutoplay : IAutoplay
         Retarget(world, TaskTargets.Nearest(targets, at), at);
         if (_target is null)
         {
-            _doing = "driving, but no checkpoint is active";
+            _doing = Doing.Just("driving, but no checkpoint is active");
             return;
         }
         float distance = Flat.Distance(at, _target.Centre);
-        _doing = $"driving to '{_target.Name}', {distance:0.0} m away at {car.SpeedKmh:0} km/h";
+        _doing = new Doing(Activity.DrivingTo, _target, distance, car.SpeedKmh);
         Report(world, now, distance);
         _driver.Steer(input, car, _target.Centre, now);
     }
@@ -236,7 +238,7 @@ public sealed class LevelAutoplay : IAutoplay
         _target = null;
         _waitingIn = null;
         _stepOutUntil = _lastProgress = double.NegativeInfinity;
-        _doing = "waiting for the gameplay scene";
+        _doing = Doing.Just("waiting for the gameplay scene");
         Say(world, $"on to level {_level}");
     }
 
@@ -283,4 +285,22 @@ public sealed class LevelAutoplay : IAutoplay
 
     private string Line(World world, string what)
         => string.Create(CultureInfo.InvariantCulture, $"autoplay: {Now(world),6:0.0} s: {what}");
+
+    private enum Activity { Plain, WalkingTo, SteppingOut, WaitingIn, DrivingTo }
+
+    /// <summary>What the bot is doing, put into words only when a report or a failure says it: naming the
+    /// target every frame cost more than the rest of the bot's frame.</summary>
+    private readonly record struct Doing(Activity Activity, TaskTarget? Target, float Distance = 0f, float SpeedKmh = 0f, string? Text = null)
+    {
+        public static Doing Just(string text) => new(Activity.Plain, null, Text: text);
+
+        public override string ToString() => Activity switch
+        {
+            Activity.WalkingTo => $"walking to '{Target!.Name}', {Distance:0.0} m away",
+            Activity.SteppingOut => $"stepping out of '{Target!.Name}' to walk in again",
+            Activity.WaitingIn => $"waiting in '{Target!.Name}'",
+            Activity.DrivingTo => $"driving to '{Target!.Name}', {Distance:0.0} m away at {SpeedKmh:0} km/h",
+            _ => Text!,
+        };
+    }
 }

@@ -18,12 +18,9 @@ internal static class SceneFields
     public static T? Read<T>(object component, string field) where T : class
         => Named.GetOrAdd((component.GetType(), field), static key => Find(key.Item1, key.Item2))?.GetValue(component) as T;
 
-    /// <summary>Every field of the component's class (and its bases) that holds a <typeparamref name="T"/>.</summary>
-    public static IEnumerable<T> All<T>(object component) where T : class
-    {
-        foreach (FieldInfo f in OfKind.GetOrAdd((component.GetType(), typeof(T)), static key => Holding(key.Item1, key.Item2)))
-            if (f.GetValue(component) is T value) yield return value;
-    }
+    /// <summary>Every field of the component's class (and its bases) that can hold a <typeparamref name="T"/>.</summary>
+    public static FieldInfo[] Holding<T>(object component) where T : class
+        => OfKind.GetOrAdd((component.GetType(), typeof(T)), static key => Holding(key.Item1, key.Item2));
 
     private static FieldInfo? Find(Type type, string field)
     {

@@ -8,24 +8,36 @@ namespace Hearthwick.App.Autoplay;
 /// The objects the bot looks at, gathered in the order a walk over the scene meets them and gathered again
 /// only when the scene's objects change (a load, an object made, destroyed or moved under another, a
 /// component added or removed): walking every object of the gameplay scene each frame was most of the bot's
-/// time. Whether an object is switched on, or a component enabled, is still read live each frame.
+/// time. With each object its colliders and the components the bot reads are kept, in component order, so
+/// a frame never walks an object's components. Whether an object is switched on, or a component enabled,
+/// is still read live each frame.
 /// </summary>
 internal sealed class SceneIndex
 {
     /// <summary>Components the bot reads a conversation or a choice screen from, besides the task steps.</summary>
-    public const string Statements = "L1Statements", Dressing = "ChangeDress";
+    public const string Statements = "L1Statements", Dressing = "ChangeDress", PickCheckPoint = "PickCheckPoint", CashMachine = "AtmSystem";
 
-    private readonly List<GameObject> _withColliders = new();
-    private readonly List<GameObject> _withTaskParts = new();
+    private readonly List<Volume> _volumes = new();
+    private readonly List<TaskPart> _taskParts = new();
     private readonly List<GameManager> _managers = new();
     private Scene? _scene;
     private int _version = -1;
 
-    /// <summary>Objects with a collider of any kind (a trigger may be switched on later).</summary>
-    public IReadOnlyList<GameObject> WithColliders => _withColliders;
+    /// <summary>An object with a collider of any kind (a trigger may be switched on later), with its colliders
+    /// and its task components.</summary>
+    internal sealed record Volume(GameObject Object, Collider[] Colliders, Component[] Tasks)
+    {
+        /// <summary>The target it made last time, handed out again while nothing about it changes.</summary>
+        public TaskTarget? Last;
+    }
 
-    /// <summary>Objects with a task step, a cash machine, a conversation component or the dressing screen.</summary>
-    public IReadOnlyList<GameObject> WithTaskParts => _withTaskParts;
+    /// <summary>An object with a task step, a cash machine, a conversation component or the dressing screen:
+    /// its task components, and the ones a conversation, a choice screen or the cash machine are read from.</summary>
+    internal sealed record TaskPart(GameObject Object, Component[] Tasks, Component[] Talks, Component[] CashMachines);
+
+    public IReadOnlyList<Volume> Volumes => _volumes;
+
+    public IReadOnlyList<TaskPart> TaskParts => _taskParts;
 
     /// <summary>Brings the index up to date with the world's objects; cheap when nothing has changed.</summary>
     public void Refresh(World world)
@@ -33,20 +45,32 @@ internal sealed class SceneIndex
         if (ReferenceEquals(_scene, world.ActiveScene) && _version == world.HierarchyVersion) return;
         _scene = world.ActiveScene;
         _version = world.HierarchyVersion;
-        _withColliders.Clear();
-        _withTaskParts.Clear();
+        _volumes.Clear();
+        _taskParts.Clear();
         _managers.Clear();
+        var colliders = new List<Collider>();
+        var tasks = new List<Component>();
+        var talks = new List<Component>();
+        var cashMachines = new List<Component>();
         foreach (GameObject go in world.Objects)
         {
-            bool collider = false, task = false;
+            colliders.Clear();
+            tasks.Clear();
+            talks.Clear();
+            cashMachines.Clear();
+            bool part = false;
             foreach (Component c in go.Components)
             {
-                collider |= c is Collider;
-                task |= TaskTargets.TaskComponents.Contains(c.GetType().Name) || c.GetType().Name is Statements or Dressing;
+                string name = c.GetType().Name;
+                if (c is Collider collider) colliders.Add(collider);
+                if (TaskTargets.TaskComponents.Contains(name)) tasks.Add(c);
+                if (name is PickCheckPoint or Dressing or Statements) talks.Add(c);
+                if (name == CashMachine) cashMachines.Add(c);
+                part |= TaskTargets.TaskComponents.Contains(name) || name is Statements or Dressing;
                 if (c is GameManager gm) _managers.Add(gm);
             }
-            if (collider) _withColliders.Add(go);
-            if (task) _withTaskParts.Add(go);
+            if (colliders.Count > 0) _volumes.Add(new Volume(go, [.. colliders], [.. tasks]));
+            if (part) _taskParts.Add(new TaskPart(go, [.. tasks], [.. talks], [.. cashMachines]));
         }
     }
 

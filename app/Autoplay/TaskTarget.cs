@@ -5,7 +5,7 @@ using Hearthwick.Engine.Physics;
 namespace Hearthwick.App.Autoplay;
 
 /// <summary>A checkpoint volume the player is meant to reach next: what the glowing marker shows.</summary>
-internal sealed record TaskTarget(GameObject Volume, Collider Trigger, string Kind)
+internal sealed record TaskTarget(GameObject Volume, Collider Trigger, string Kind, Component[] Tasks)
 {
     public string Name => Volume.Path;
 
@@ -39,24 +39,27 @@ internal static class TaskTargets
         "RunFromPlayer",   // a child to catch: walk up to it
     };
 
-    public static List<TaskTarget> Active(SceneIndex index)
+    /// <summary>Fills <paramref name="found"/> with the active checkpoints, in scene order.</summary>
+    public static void Active(SceneIndex index, List<TaskTarget> found)
     {
-        var found = new List<TaskTarget>();
-        foreach (GameObject go in index.WithColliders)
+        found.Clear();
+        foreach (SceneIndex.Volume volume in index.Volumes)
         {
-            if (!go || !go.ActiveInHierarchy) continue;
+            GameObject go = volume.Object;
+            if (!go) continue;
             Collider? trigger = null;
+            foreach (Collider c in volume.Colliders)
+                if (c.IsTrigger && c.Enabled) { trigger = c; break; }
+            if (trigger is null) continue;
             string? kind = null;
-            foreach (Component c in go.Components)
-            {
-                if (c is Collider { IsTrigger: true, Enabled: true } t) trigger ??= t;
-                else if (c is Behaviour { Enabled: true } b && TaskComponents.Contains(b.GetType().Name)) kind ??= b.GetType().Name;
-            }
-            if (trigger is null || OnThePlayer(go)) continue;
+            foreach (Component c in volume.Tasks)
+                if (c is Behaviour { Enabled: true } b) { kind = b.GetType().Name; break; }
             if (kind is null && go.Tag != CheckPointTag) continue;
-            found.Add(new TaskTarget(go, trigger, kind ?? CheckPointTag));
+            if (!go.ActiveInHierarchy || OnThePlayer(go)) continue;
+            kind ??= CheckPointTag;
+            if (volume.Last is not { } last || last.Trigger != trigger || last.Kind != kind) volume.Last = last = new TaskTarget(go, trigger, kind, volume.Tasks);
+            found.Add(last);
         }
-        return found;
     }
 
     /// <summary>A volume the player carries (her reach in the catching game) is not somewhere to walk to.</summary>
@@ -67,7 +70,7 @@ internal static class TaskTargets
         return false;
     }
 
-    public static TaskTarget? Nearest(IEnumerable<TaskTarget> targets, Vector3 from)
+    public static TaskTarget? Nearest(List<TaskTarget> targets, Vector3 from)
     {
         TaskTarget? best = null;
         float bestDistance = float.MaxValue;

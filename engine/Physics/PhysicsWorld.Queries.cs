@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
         Vector3 inv = new(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         bool found = false;
         float best = maxDistance;
-        foreach (ColliderProxy p in Proxies)
+        foreach (ColliderProxy p in Along(origin, direction, maxDistance))
         {
             if (!Accepts(p, layerMask, queryTriggers, tag) || !Geometry.RayHitsBounds(p.Bounds, origin, inv, best)) continue;
             if (!Geometry.Raycast(p.Shape, origin, direction, best, out float d, out Vector3 n) || d > best) continue;
@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         if (!Ray(ref origin, ref direction, ref maxDistance)) return 0;
         Vector3 inv = new(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
         int count = 0;
-        foreach (ColliderProxy p in Proxies)
+        foreach (ColliderProxy p in Along(origin, direction, maxDistance))
         {
             if (!Accepts(p, layerMask, queryTriggers, null) || !Geometry.RayHitsBounds(p.Bounds, origin, inv, maxDistance)) continue;
             if (!Geometry.Raycast(p.Shape, origin, direction, maxDistance, out float d, out Vector3 n) || d > maxDistance) continue;
@@ -75,6 +75,28 @@ public sealed partial class PhysicsWorld
         }
         return count;
     }
+
+    /// <summary>The colliders a line test must look at, in the world's own order so that ties between equally near
+    /// hits go the same way whichever way they were found: those in the grid cells around a line of a sensible
+    /// length, all of them for a longer one.</summary>
+    private List<ColliderProxy> Along(Vector3 origin, Vector3 direction, float length)
+    {
+        if (length > GridLineLimit) return Proxies;
+        Vector3 end = origin + direction * length;
+        var pad = new Vector3(LinePadding);
+        _queryCandidates.Clear();
+        _grid.Query(Bounds.FromMinMax(Vector3.Min(origin, end) - pad, Vector3.Max(origin, end) + pad), _queryCandidates);
+        if (_queryCandidates.Count > 1) _queryCandidates.Sort(ByIndex);
+        return _queryCandidates;
+    }
+
+    /// <summary>Lines longer than this test every collider: their box would cover too many cells to be worth it.</summary>
+    private const float GridLineLimit = 200f;
+
+    /// <summary>Widens a line's box past rounding at its ends; the exact test still decides.</summary>
+    private const float LinePadding = 1e-3f;
+
+    private static readonly Comparison<ColliderProxy> ByIndex = static (a, b) => a.Index.CompareTo(b.Index);
 
     private static bool Ray(ref Vector3 origin, ref Vector3 direction, ref float maxDistance)
     {
