@@ -282,12 +282,24 @@ public sealed class Transform : Component
         else Parent._children.Remove(this);
     }
 
+    /// <summary>Counts the times this transform's kept world values were forgotten: while a value is kept, any move
+    /// here or above forgets it, so an unchanged count after <see cref="KeepWorld"/> means nothing has moved.</summary>
+    internal int WorldGeneration { get; private set; }
+
+    /// <summary>Keeps the world values from now on and returns the count to compare with later.</summary>
+    internal int KeepWorld()
+    {
+        _ = LocalToWorldMatrix;
+        return WorldGeneration;
+    }
+
     /// <summary>Forgets the kept world values here and below. A subtree already marked holds none, so the walk
     /// stops there: a transform posed many times in a frame pays for its subtree once.</summary>
     private void Moved()
     {
         if (_world.SubtreeEmpty) return;
         _world.Forget();
+        WorldGeneration++;
         foreach (Transform child in _children) child.Moved();
     }
 

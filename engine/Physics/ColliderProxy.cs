@@ -32,39 +32,17 @@ internal sealed class ColliderProxy
     /// <summary>What moves it as one piece: the body, the controller, or nothing for a static collider.</summary>
     public object? Owner => (object?)Body ?? (Collider as CharacterController);
 
-    // The local placement of the collider's transform and of each parent when the shape was last read.
-    private Link[] _chain = [];
-
-    private struct Link
-    {
-        public Transform Transform;
-        public Vector3 Position, Scale;
-        public Quaternion Rotation;
-    }
+    /// <summary>The transform's count of moves when the shape was last read.</summary>
+    private int _generation = -1;
 
     public void Sync()
     {
         Shape = Collider.ComputeShape();
         Bounds = Shape.Bounds;
-        int depth = 0;
-        for (Transform? t = Collider.Transform; t is not null; t = t.Parent) depth++;
-        if (_chain.Length != depth) _chain = new Link[depth];
-        int i = 0;
-        for (Transform? t = Collider.Transform; t is not null; t = t.Parent, i++)
-            _chain[i] = new Link { Transform = t, Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale };
+        _generation = Collider.Transform.KeepWorld();
     }
 
     /// <summary>Whether the collider's transform or a parent moved, turned, scaled or changed since <see cref="Sync"/>;
     /// much cheaper than reading the shape again.</summary>
-    public bool Moved()
-    {
-        int i = 0;
-        for (Transform? t = Collider.Transform; t is not null; t = t.Parent, i++)
-        {
-            if (i == _chain.Length) return true;
-            ref Link l = ref _chain[i];
-            if (!ReferenceEquals(l.Transform, t) || l.Position != t.LocalPosition || l.Rotation != t.LocalRotation || l.Scale != t.LocalScale) return true;
-        }
-        return i != _chain.Length;
-    }
+    public bool Moved() => Collider.Transform.WorldGeneration != _generation;
 }

@@ -47,5 +47,41 @@ public sealed class LineTestCandidatesTests : PhysicsScene
         }
     }
 
+    [Theory]
+    [InlineData("grandparent moves")]
+    [InlineData("parent turns")]
+    [InlineData("parent scales")]
+    [InlineData("moved under another")]
+    public void AColliderIsFoundWhereAMoveAboveItTookIt(string change)
+    {
+        var top = new Hearthwick.Engine.Core.GameObject("Top").Transform;
+        var mid = new Hearthwick.Engine.Core.GameObject("Mid").Transform;
+        var elsewhere = new Hearthwick.Engine.Core.GameObject("Elsewhere").Transform;
+        elsewhere.Position = new Vector3(0, 0, 10);
+        mid.SetParent(top, false);
+        BoxCollider crate = Box("Crate", new Vector3(2, 1, 0), Vector3.One);
+        crate.Transform.SetParent(mid, worldPositionStays: true);
+        Steps();
+        Assert.True(Physics.Raycast(new Vector3(2, 5, 0), -Vector3.UnitY, out _, 10f));
+
+        switch (change)
+        {
+            case "grandparent moves": top.Position = new Vector3(0, 0, 10); break;
+            case "parent turns": mid.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); break;   // (2, 1, 0) turns to (0, 1, -2)
+            case "parent scales": mid.LocalScale = new Vector3(5, 1, 1); break;                                        // to (10, 1, 0)
+            default: mid.SetParent(elsewhere, worldPositionStays: false); break;                                       // to (2, 1, 10)
+        }
+        Steps();
+        Vector3 now = change switch
+        {
+            "grandparent moves" or "moved under another" => new Vector3(2, 1, 10),
+            "parent turns" => new Vector3(0, 1, -2),
+            _ => new Vector3(10, 1, 0),
+        };
+        Assert.False(Physics.Raycast(new Vector3(2, 5, 0), -Vector3.UnitY, out _, 10f), "still found where it was");
+        Assert.True(Physics.Raycast(now + new Vector3(0, 4, 0), -Vector3.UnitY, out RaycastHit hit, 10f), $"not found at {now}");
+        Assert.Equal("Crate", hit.Collider!.Name);
+    }
+
     private static float Next(Random random, float size) => (random.NextSingle() * 2f - 1f) * size;
 }
