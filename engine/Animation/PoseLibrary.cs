@@ -9,7 +9,10 @@ namespace Hearthwick.Engine.Animation;
 /// </summary>
 public static class PoseLibrary
 {
-    private static readonly Dictionary<string, PoseFunction> Poses = new(StringComparer.OrdinalIgnoreCase);
+    /// <summary>Never changed once published: an addition publishes a new copy, so the lookups of every frame
+    /// need no lock.</summary>
+    private static volatile Dictionary<string, PoseFunction> _poses = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly object AddGate = new();
 
     static PoseLibrary()
     {
@@ -45,25 +48,29 @@ public static class PoseLibrary
 
     private static void Add(PoseFunction pose, params string[] names)
     {
-        foreach (string name in names) Poses[name] = pose;
+        foreach (string name in names) _poses[name] = pose;
     }
 
     /// <summary>Adds or replaces a pose under a name (for content that brings its own gestures).</summary>
     public static void Register(string name, PoseFunction pose)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        lock (Poses) Poses[name] = pose;
+        lock (AddGate)
+        {
+            var copy = new Dictionary<string, PoseFunction>(_poses, StringComparer.OrdinalIgnoreCase) { [name] = pose };
+            _poses = copy;
+        }
     }
 
     public static bool TryGet(string name, out PoseFunction pose)
     {
-        lock (Poses) return Poses.TryGetValue(name, out pose!);
+        return _poses.TryGetValue(name, out pose!);
     }
 
     public static bool Contains(string name) => TryGet(name, out _);
 
     public static IReadOnlyCollection<string> Names
     {
-        get { lock (Poses) return Poses.Keys.ToArray(); }
+        get => _poses.Keys.ToArray();
     }
 }

@@ -107,6 +107,23 @@ public sealed class World : IDisposable
     /// <summary>Work that the backend does in the drawing phase (phase 7).</summary>
     public Action? Draw { get; set; }
 
+    private readonly List<Action> _beforeDraw = new();
+
+    /// <summary>Adds work that only serves the picture (things in the camera's way drawn see-through, say): it runs
+    /// in phase 7 just before <see cref="Draw"/>, and not at all while nothing draws (headless).</summary>
+    public void AddBeforeDraw(Action work) => _beforeDraw.Add(work);
+
+    public void RemoveBeforeDraw(Action work) => _beforeDraw.Remove(work);
+
+    private void RunBeforeDraw()
+    {
+        for (int i = 0; i < _beforeDraw.Count; i++)
+        {
+            try { _beforeDraw[i](); }
+            catch (Exception e) { Log.Error($"{e.GetType().Name} before drawing: {e.Message}{Environment.NewLine}{e.StackTrace}"); }
+        }
+    }
+
     /// <summary>Raised when a scene load is refused, with the errors that name what is wrong.</summary>
     public event Action<SceneLoadException>? SceneLoadFailed;
 
@@ -453,7 +470,11 @@ public sealed class World : IDisposable
         Lifecycle.RunLateUpdates();
 
         // 7. drawing, then the end-of-frame waits
-        Draw?.Invoke();
+        if (Draw is not null)
+        {
+            RunBeforeDraw();
+            Draw();
+        }
         Coroutines.ResumeEndOfFrame();
 
         // 8. destruction

@@ -24,6 +24,8 @@ public sealed class GameHost : IDisposable
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "hearthwick-test-" + Guid.NewGuid().ToString("N"));
         FrameTime = frameTime;
         World = new World(new WorldOptions { DataDirectory = dataDirectory, LogToConsole = logToConsole });
+        // The host stands in for a window: every frame counts as drawn, so work done for the picture runs as on screen.
+        World.Draw = static () => { };
     }
 
     public World World { get; }

@@ -106,8 +106,23 @@ public class RPGCamera : Behaviour
 
         Transform.Position = position;
         _fade.Apply(target, Vector3.Distance(position, aim));
-        _seeThrough.Update(position, aim, target);
+        _seeThroughFrom = (position, aim, target);
     }
+
+    protected override void OnEnable() => World.Require().AddBeforeDraw(_applySeeThrough ??= ApplySeeThrough);
+
+    protected override void OnDisable() => World.Require().RemoveBeforeDraw(_applySeeThrough!);
+
+    /// <summary>Only a drawn frame shows what is in the way, so the check waits for one.</summary>
+    private void ApplySeeThrough()
+    {
+        if (_seeThroughFrom is not var (camera, aim, player)) return;
+        _seeThroughFrom = null;
+        _seeThrough.Update(camera, aim, player);
+    }
+
+    private (Vector3 Camera, Vector3 Aim, Transform Player)? _seeThroughFrom;
+    private Action? _applySeeThrough;
 
     private readonly PlayerFade _fade = new();
     private readonly SeeThroughObstacles _seeThrough = new();
