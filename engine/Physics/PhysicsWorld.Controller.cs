@@ -114,9 +114,12 @@ public sealed partial class PhysicsWorld
                 for (int iteration = 0; iteration < 4; iteration++)
                 {
                     bool pushed = false;
+                    WorldShape me = At(pos);
+                    Bounds around = me.Bounds;
                     foreach (ColliderProxy o in _candidates)
                     {
-                        float sep = Geometry.Separation(At(pos), o.Shape, out Vector3 n, out Vector3 point);
+                        if (ApartBy(around, o.Bounds, BoxMargin)) continue;
+                        float sep = Geometry.Separation(me, o.Shape, out Vector3 n, out Vector3 point);
                         if (sep >= 0f) continue;
                         float depth = -sep;
                         Vector3 push;
@@ -143,6 +146,8 @@ public sealed partial class PhysicsWorld
                             push = n * (depth / MathF.Max(flatLen, 0.2f));
                         }
                         pos += push;
+                        me = At(pos);
+                        around = me.Bounds;
                         float into = Vector3.Dot(piece, n);
                         if (into < 0f) piece -= n * into;
                         pushed = true;
@@ -156,9 +161,19 @@ public sealed partial class PhysicsWorld
         public bool GroundWithin(Vector3 pos, float skin)
         {
             WorldShape probe = At(pos - new Vector3(0f, skin + 1e-3f, 0f));
+            Bounds around = probe.Bounds;
             foreach (ColliderProxy o in _candidates)
-                if (Geometry.Separation(probe, o.Shape, out Vector3 n, out Vector3 point) < 0f && Walkable(n, point, pos, o.Shape)) return true;
+                if (!ApartBy(around, o.Bounds, BoxMargin) && Geometry.Separation(probe, o.Shape, out Vector3 n, out Vector3 point) < 0f && Walkable(n, point, pos, o.Shape)) return true;
             return false;
         }
+
+        /// <summary>Boxes this far apart hold shapes that cannot overlap; the margin stays clear of rounding in the
+        /// exact test, which is many times dearer than this one.</summary>
+        private const float BoxMargin = 1e-3f;
+
+        private static bool ApartBy(in Bounds a, in Bounds b, float margin)
+            => a.Min.X > b.Max.X + margin || b.Min.X > a.Max.X + margin
+            || a.Min.Y > b.Max.Y + margin || b.Min.Y > a.Max.Y + margin
+            || a.Min.Z > b.Max.Z + margin || b.Min.Z > a.Max.Z + margin;
     }
 }

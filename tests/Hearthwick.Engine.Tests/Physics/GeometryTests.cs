@@ -51,4 +51,28 @@ public sealed class GeometryTests
         Assert.Equal(hits, Geometry.Raycast(box, new Vector3(x, y, 0), Vector3.UnitZ, length, out float d, out _));
         if (hits) Assert.InRange(d, 3.5f, 4.0f);
     }
+
+    /// <summary>The walker's sweep skips the exact test for shapes whose boxes lie apart; that must never skip an overlap.</summary>
+    [Fact]
+    public void ShapesWhoseBoxesLieApartNeverOverlap()
+    {
+        var random = new Random(11);
+        int apart = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            Vector3 foot = new(Next(random, 3f), Next(random, 3f), Next(random, 3f));
+            WorldShape walker = Capsule(foot, foot + new Vector3(0, random.NextSingle() * 1.5f, 0), 0.1f + random.NextSingle() * 0.4f);
+            WorldShape box = WorldShape.Box(new(Next(random, 3f), Next(random, 3f), Next(random, 3f)),
+                EulerMath.FromEuler(Next(random, 180f), Next(random, 180f), Next(random, 180f)),
+                new Vector3(0.05f + random.NextSingle() * 2f, 0.05f + random.NextSingle() * 2f, 0.05f + random.NextSingle() * 2f));
+            Bounds a = walker.Bounds, b = box.Bounds;
+            bool boxesApart = a.Min.X > b.Max.X || b.Min.X > a.Max.X || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y || a.Min.Z > b.Max.Z || b.Min.Z > a.Max.Z;
+            if (!boxesApart) continue;
+            apart++;
+            Assert.True(Geometry.Separation(walker, box, out _, out _) > 0f, $"case {i}: overlapping shapes in boxes that lie apart");
+        }
+        Assert.True(apart > 1000);
+    }
+
+    private static float Next(Random random, float size) => (random.NextSingle() * 2f - 1f) * size;
 }
