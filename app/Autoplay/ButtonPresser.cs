@@ -44,10 +44,12 @@ internal sealed class ButtonPresser
         foreach (SceneIndex.TaskPart part in index.TaskParts)
         {
             GameObject go = part.Object;
-            if (!go || !go.ActiveInHierarchy) continue;
+            bool seenOn = false;
             foreach (Component c in part.Tasks)
             {
                 if (c is not Behaviour { Enabled: true }) continue;
+                // Whether the object is on is asked once a step is enabled: most parts have none, and asking walks its parents.
+                if (!seenOn && !(seenOn = go && go.ActiveInHierarchy)) break;
                 foreach (FieldInfo f in SceneFields.Holding<Button>(c))
                     if (Usable(f.GetValue(c) as Button) is { } move) return (move, $"the next move of '{go.Path}'");
                 // or a group of buttons it shows (any of them will do, like the dance buttons)
@@ -79,9 +81,9 @@ internal sealed class ButtonPresser
     /// button), or the dressing screen.</summary>
     private static (Button, string)? Conversation(SceneIndex index)
     {
-        foreach (SceneIndex.TaskPart part in index.TaskParts)
+        foreach (SceneIndex.TaskPart part in index.TalkParts)
         {
-            if (part.Talks.Length == 0 || !part.Object || !part.Object.ActiveInHierarchy) continue;
+            if (!part.Object || !part.Object.ActiveInHierarchy) continue;
             foreach (Component c in part.Talks)
             {
                 switch (c.GetType().Name)
@@ -114,9 +116,9 @@ internal sealed class ButtonPresser
     /// <summary>The cash machine's screen: a four-digit code typed on its keypad, then an amount, each confirmed with "Enter".</summary>
     private static (Button, string)? CashMachine(SceneIndex index)
     {
-        foreach (SceneIndex.TaskPart part in index.TaskParts)
+        foreach (SceneIndex.TaskPart part in index.CashMachineParts)
         {
-            if (part.CashMachines.Length == 0 || !part.Object || !part.Object.ActiveInHierarchy) continue;
+            if (!part.Object || !part.Object.ActiveInHierarchy) continue;
             foreach (Component c in part.CashMachines)
             {
                 foreach (var (panel, field, digits) in CashMachineScreens)

@@ -19,6 +19,8 @@ internal sealed class SceneIndex
 
     private readonly List<Volume> _volumes = new();
     private readonly List<TaskPart> _taskParts = new();
+    private readonly List<TaskPart> _talkParts = new();
+    private readonly List<TaskPart> _cashMachineParts = new();
     private readonly List<GameManager> _managers = new();
     private Scene? _scene;
     private int _version = -1;
@@ -39,6 +41,11 @@ internal sealed class SceneIndex
 
     public IReadOnlyList<TaskPart> TaskParts => _taskParts;
 
+    /// <summary>The task parts with a conversation or choice screen, and those with a cash machine, in the same order.</summary>
+    public IReadOnlyList<TaskPart> TalkParts => _talkParts;
+
+    public IReadOnlyList<TaskPart> CashMachineParts => _cashMachineParts;
+
     /// <summary>Brings the index up to date with the world's objects; cheap when nothing has changed.</summary>
     public void Refresh(World world)
     {
@@ -47,6 +54,8 @@ internal sealed class SceneIndex
         _version = world.HierarchyVersion;
         _volumes.Clear();
         _taskParts.Clear();
+        _talkParts.Clear();
+        _cashMachineParts.Clear();
         _managers.Clear();
         var colliders = new List<Collider>();
         var tasks = new List<Component>();
@@ -70,7 +79,11 @@ internal sealed class SceneIndex
                 if (c is GameManager gm) _managers.Add(gm);
             }
             if (colliders.Count > 0) _volumes.Add(new Volume(go, [.. colliders], [.. tasks]));
-            if (part) _taskParts.Add(new TaskPart(go, [.. tasks], [.. talks], [.. cashMachines]));
+            if (!part) continue;
+            var taskPart = new TaskPart(go, [.. tasks], [.. talks], [.. cashMachines]);
+            _taskParts.Add(taskPart);
+            if (talks.Count > 0) _talkParts.Add(taskPart);
+            if (cashMachines.Count > 0) _cashMachineParts.Add(taskPart);
         }
     }
 
