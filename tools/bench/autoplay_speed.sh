@@ -2,11 +2,26 @@
 # How many times faster than real time the level bot plays each level headless: the game seconds the bot
 # reports at the success panel over the wall seconds of the whole process (start-up included).
 # Usage: tools/bench/autoplay_speed.sh [LEVEL...]   (no level: all 35; build first with `dotnet build app -c Release`)
+#        tools/bench/autoplay_speed.sh --chain   (all 35 levels in one process, each through the Next of the one before)
 # HEARTHWICK_DLL=path/to/hearthwick.dll times another build, such as the installed game (its code compiled ahead).
 set -u
 cd "$(dirname "$0")/../.."
 program=${HEARTHWICK_DLL:-app/bin/Release/net10.0/hearthwick.dll}
 [ -f "$program" ] || { echo "autoplay_speed: no $program: build first: dotnet build app -c Release" >&2; exit 2; }
+if [ "${1:-}" = "--chain" ]; then
+  # One process plays every level in order through each Next: the set-up of the process is paid once.
+  data=$(mktemp -d)
+  start=$(date +%s%N)
+  out=$(dotnet "$program" --headless --offline --data-dir "$data" --autoplay 0..34 2>&1); code=$?
+  end=$(date +%s%N)
+  rm -rf "$data"
+  wall=$(echo "scale=3; ($end - $start) / 1000000000" | bc)
+  game=$(echo "$out" | sed -nE "s/^autoplay: +([0-9.]+) s: level [0-9]+ complete.*/\1/p" | paste -sd+ | bc)
+  count=$(echo "$out" | grep -cE "^autoplay: +[0-9.]+ s: level [0-9]+ complete")
+  [ $code -eq 0 ] || { echo "the chain did not complete (exit $code)"; exit 1; }
+  printf 'levels 0..34 in one process: %d levels, %s s of game in %s s: %.1fx real time\n' "$count" "$game" "$wall" "$(echo "scale=2; $game / $wall" | bc)"
+  exit 0
+fi
 levels=("$@"); [ ${#levels[@]} -eq 0 ] && levels=($(seq 0 34))
 ratios=()
 for level in "${levels[@]}"; do
