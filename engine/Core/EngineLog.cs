@@ -21,8 +21,14 @@ public sealed class EngineLog : IDisposable
     private StreamWriter? _file;
     private readonly long _maxFileBytes;
     private long _fileBytes;
-    private string? _lastLine;
-    private int _repeats;
+    // The output's last line and, when nothing came between them, the one before it; repeats of either only count.
+    private LogLevel _lastLevel, _beforeLevel;
+    private string? _last, _before;
+    private int _repeats;      // of the last line
+    private bool _inPair;      // the last two lines take turns
+    private int _pairRepeats;
+    private bool _pairHalf;    // the first of the two came once more
+    private bool _countWritten;
 
     public EngineLog(string? filePath, bool writeToConsole, Func<int>? frame = null, long maxFileBytes = MaxFileBytes)
     {
@@ -74,31 +80,70 @@ public sealed class EngineLog : IDisposable
             if (_entries.Count >= MaxEntriesKept) _entries.RemoveRange(0, MaxEntriesKept / 10);
             _entries.Add(entry);
             _snapshot = null;
-            Output($"[{LevelName(level)}] {message}");
+            Output(level, message);
         }
         Logged?.Invoke(entry);
     }
 
-    /// <summary>To the console and the file: a line equal to the one before only counts, so a fault that repeats
-    /// every frame cannot fill the disk; the count is written when another line comes (or every
-    /// <see cref="RepeatsPerCount"/> repeats, or at the end).</summary>
-    private void Output(string line)
+    /// <summary>To the console and the file: a line equal to the one before only counts, and so do two lines that
+    /// take turns, so a fault that repeats every frame cannot fill the disk; the count is written when another line
+    /// comes (or every <see cref="RepeatsPerCount"/> repeats, or at the end). A line is built only when written.</summary>
+    private void Output(LogLevel level, string message)
     {
-        if (line == _lastLine)
+        if (_inPair)
+        {
+            if (_pairHalf ? Is(_lastLevel, _last) : Is(_beforeLevel, _before))
+            {
+                _pairHalf = !_pairHalf;
+                if (!_pairHalf && ++_pairRepeats == RepeatsPerCount) WriteRepeats();
+                return;
+            }
+            EndRepeats();
+        }
+        if (Is(_lastLevel, _last))
         {
             if (++_repeats == RepeatsPerCount) WriteRepeats();
             return;
         }
+        if (_repeats == 0 && !_countWritten && Is(_beforeLevel, _before))
+        {
+            _inPair = _pairHalf = true;
+            return;
+        }
         WriteRepeats();
-        _lastLine = line;
-        WriteOut(line);
+        Emit(level, message);
+
+        bool Is(LogLevel l, string? m) => l == level && m == message;
+    }
+
+    /// <summary>The count so far, and the first of two lines taking turns if it came once more on its own.</summary>
+    private void EndRepeats()
+    {
+        bool half = _inPair && _pairHalf;
+        WriteRepeats();
+        _inPair = _pairHalf = false;
+        if (half) Emit(_beforeLevel, _before!);
     }
 
     private void WriteRepeats()
     {
-        if (_repeats == 0) return;
-        WriteOut(_repeats == 1 ? "  (the line above once more)" : $"  (the line above {_repeats} more times)");
-        _repeats = 0;
+        if (_pairRepeats > 0) WriteCount(_pairRepeats == 1 ? "  (the two lines above once more)" : $"  (the two lines above {_pairRepeats} more times)");
+        else if (_repeats > 0) WriteCount(_repeats == 1 ? "  (the line above once more)" : $"  (the line above {_repeats} more times)");
+        _repeats = _pairRepeats = 0;
+    }
+
+    private void WriteCount(string line)
+    {
+        WriteOut(line);
+        _countWritten = true;
+    }
+
+    private void Emit(LogLevel level, string message)
+    {
+        (_beforeLevel, _before) = _countWritten ? (default, null) : (_lastLevel, _last);
+        (_lastLevel, _last) = (level, message);
+        _countWritten = false;
+        WriteOut($"[{LevelName(level)}] {message}");
     }
 
     private void WriteOut(string line)
@@ -151,7 +196,7 @@ public sealed class EngineLog : IDisposable
     {
         lock (_entries)
         {
-            WriteRepeats();
+            EndRepeats();
             _file?.Dispose();
             _file = null;
         }

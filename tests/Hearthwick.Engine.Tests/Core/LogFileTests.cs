@@ -45,6 +45,50 @@ public sealed class LogFileTests : IDisposable
             lines);
     }
 
+    /// <summary>Lines written in turn, as letters (each a line), and what the file shows.</summary>
+    public static TheoryData<string, string[]> TakingTurns => new()
+    {
+        { "ABABABAB C", ["A", "B", "  (the two lines above 3 more times)", "C"] },
+        { "ABABA C", ["A", "B", "  (the two lines above once more)", "A", "C"] },
+        { "ABA C", ["A", "B", "A", "C"] },
+        { "ABAC", ["A", "B", "A", "C"] },
+        { "AABAB", ["A", "  (the line above once more)", "B", "A", "B"] },   // a count between them: not a pair
+        { "ABABB", ["A", "B", "  (the two lines above once more)", "  (the line above once more)"] },
+        { "ABAB", ["A", "B", "  (the two lines above once more)"] },
+        { "ABA", ["A", "B", "A"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TakingTurns))]
+    public void TwoLinesTakingTurnsAreWrittenOnceWithTheirCount(string written, string[] expected)
+    {
+        using (var log = new EngineLog(LogPath, writeToConsole: false))
+            foreach (char c in written.Replace(" ", ""))
+                log.Info(c.ToString());
+        string[] lines = Read(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
+        Assert.Equal(expected.Select(e => e.StartsWith(' ') ? e : "[info] " + e), lines);
+    }
+
+    [Fact]
+    public void AnEndlessPairIsCountedInRoundsLikeALine()
+    {
+        using (var log = new EngineLog(LogPath, writeToConsole: false))
+        {
+            for (int i = 0; i < 2 * (1 + EngineLog.RepeatsPerCount + 5); i++) log.Info(i % 2 == 0 ? "Fail" : "errian Fail");
+            log.Warning("Fail");   // the same words at another level are another line
+        }
+        string[] lines = Read(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
+        Assert.Equal(
+            [
+                "[info] Fail",
+                "[info] errian Fail",
+                $"  (the two lines above {EngineLog.RepeatsPerCount} more times)",
+                "  (the two lines above 5 more times)",
+                "[warning] Fail",
+            ],
+            lines);
+    }
+
     [Fact]
     public void AComponentThatThrowsEveryFrameDoesNotGrowTheLogByTheFrame()
     {
