@@ -23,8 +23,10 @@ public sealed class SeeThroughObstacles
         float length = line.Length();
         if (length > 1e-4f)
         {
-            foreach (MeshRenderer r in RenderSet.Of(World.Require()).Renderers)
+            IReadOnlyList<MeshRenderer> renderers = RenderSet.Of(World.Require()).Renderers;
+            for (int i = 0; i < renderers.Count; i++)   // by index: foreach over the interface boxes an enumerator every frame
             {
+                MeshRenderer r = renderers[i];
                 if (r.IsStatic || r.Opacity <= 0f || r.Transform.IsChildOf(player)) continue;
                 if (r.Bounds.CrossedBy(camera, line / length, length)) _now.Add(r);
             }
