@@ -104,6 +104,9 @@ internal sealed class NavGrid
 
     private byte[]? _moves;
 
+    /// <summary>Per cell, a bit for each of the <see cref="Directions"/> an agent can move in.</summary>
+    internal byte[] Moves => _moves ?? throw new InvalidOperationException("The grid's moves are worked out when it is sealed.");
+
     /// <summary>Works out every cell's possible moves once the cells are final, so searches only test bits.</summary>
     internal void Seal()
     {

@@ -55,7 +55,7 @@ internal static class NavPathfinder
     internal sealed class Scratch(int cells)
     {
         public readonly Node[] Nodes = new Node[cells];
-        public readonly PriorityQueue<int, float> Open = new();
+        public readonly CellHeap Open = new();
         public readonly List<int> Cells = new();
         public readonly List<Vector3> Points = new();
         public readonly List<Vector3> Corners = new();
@@ -73,16 +73,19 @@ internal static class NavPathfinder
             return cells;
         }
         Node[] nodes = s.Nodes;
+        byte[] moves = grid.Moves;
         int stamp = ++s.Stamp;
         int width = grid.Width;
+        Span<int> offsets = stackalloc int[NavGrid.Directions.Length];
+        for (int d = 0; d < offsets.Length; d++) offsets[d] = NavGrid.Directions[d].Dz * width + NavGrid.Directions[d].Dx;
         (int gx, int gz) = grid.CoordsOf(goal);
-        PriorityQueue<int, float> open = s.Open;
+        CellHeap open = s.Open;
         open.Clear();
         nodes[start].Cost = 0f;
         nodes[start].Seen = stamp;
         nodes[start].Parent = -1;
         open.Enqueue(start, Heuristic(start % width - gx, start / width - gz));
-        while (open.TryDequeue(out int current, out _))
+        while (open.TryDequeue(out int current))
         {
             if (current == goal) break;
             ref Node at = ref nodes[current];
@@ -90,9 +93,10 @@ internal static class NavPathfinder
             at.Closed = stamp;
             float g = at.Cost;
             int cx = current % width, cz = current / width;
-            for (int d = 0; d < NavGrid.Directions.Length; d++)
+            for (int d = 0, ways = moves[current]; ways != 0; d++, ways >>= 1)
             {
-                if (!grid.TryStep(current, d, out int next)) continue;
+                if ((ways & 1) == 0) continue;
+                int next = current + offsets[d];
                 ref Node n = ref nodes[next];
                 if (n.Closed == stamp) continue;
                 float candidate = g + (d < 4 ? 1f : Diagonal);
