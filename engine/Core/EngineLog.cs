@@ -15,7 +15,7 @@ public sealed class EngineLog : IDisposable
     /// <summary>A line repeated without pause is written once, then as a count every this many repeats.</summary>
     public const int RepeatsPerCount = 1000;
 
-    private readonly List<LogEntry> _entries = new();
+    private readonly List<LogEntry> _entries = new(MaxEntriesKept);   // full size at once: no copying as a long session logs
     private LogEntry[]? _snapshot;   // what Entries hands out until the next line is written
     private readonly Func<int> _frame;
     private StreamWriter? _file;
