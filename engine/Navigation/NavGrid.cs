@@ -51,8 +51,6 @@ internal sealed class NavGrid
     /// <summary>Footprints of the obstacles that block cells, for snapping a blocked point to its own side.</summary>
     public List<NavBlocker> Blockers { get; } = [];
 
-    internal NavPathfinder.Scratch? SearchScratch;
-
     public int IndexOf(int x, int z) => z * Width + x;
 
     public (int X, int Z) CoordsOf(int index) => (index % Width, index / Width);

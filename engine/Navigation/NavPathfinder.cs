@@ -7,7 +7,7 @@ internal static class NavPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
-    public static void FindPath(NavGrid grid, NavMeshSettings settings, Vector3 from, Vector3 to, NavMeshPath path)
+    public static void FindPath(NavGrid grid, Scratch s, NavMeshSettings settings, Vector3 from, Vector3 to, NavMeshPath path)
     {
         int start = grid.NearestReachable(from, settings.SampleDistance);
         if (start < 0)
@@ -26,7 +26,6 @@ internal static class NavPathfinder
             return;
         }
 
-        Scratch s = grid.SearchScratch ??= new Scratch(grid.CellCount);
         List<int> cells = Search(grid, s, start, goal);
         Vector3 startPoint = new(from.X, grid.Height[start], from.Z);
         if (!grid.IsWalkable(grid.CellAt(from).X, grid.CellAt(from).Z)) startPoint = grid.CenterOf(start);
@@ -51,7 +50,8 @@ internal static class NavPathfinder
         public int Closed;
     }
 
-    /// <summary>Per-grid working state, kept between searches so that a path query allocates nothing once warm.</summary>
+    /// <summary>Working state kept between searches, so that a path query allocates nothing once warm; any grid with
+    /// no more cells than <see cref="Nodes"/> can use it.</summary>
     internal sealed class Scratch(int cells)
     {
         public readonly Node[] Nodes = new Node[cells];

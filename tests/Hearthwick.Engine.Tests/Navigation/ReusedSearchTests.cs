@@ -9,7 +9,7 @@ namespace Hearthwick.Engine.Tests.Navigation;
 /// <summary>
 /// The pathfinder keeps its working state between queries. Whatever one query leaves behind must not change
 /// the next: every answer equals the plain search's, over mixed runs of queries (near and far, on a raised
-/// floor, towards a walled-off yard, from inside a box), and across a rebuilt grid of another size.
+/// floor, towards a walled-off yard, from inside a box), and across rebuilt grids of the same and of another size.
 /// </summary>
 public sealed class ReusedSearchTests : IDisposable
 {
@@ -47,10 +47,16 @@ public sealed class ReusedSearchTests : IDisposable
             Box("YardWall", at, size);
     }
 
+    private static void AssertSameAsPlainSearch(Vector3 from, Vector3 to, NavMeshPath path, string query)
+    {
+        (List<Vector3> corners, NavMeshPathStatus status) = PlainPathfinder.FindPath(NavMesh.Current.Grid, NavMesh.Settings, from, to);
+        NavMesh.CalculatePath(from, to, path);
+        Assert.True(status == path.Status && corners.SequenceEqual(path.Corners),
+            $"{query} from {from} to {to}: plain search {status} [{string.Join(", ", corners)}], reused {path.Status} [{string.Join(", ", path.Corners)}]");
+    }
+
     private static void AssertSameAsPlainSearch(float side, int queries, int seed)
     {
-        NavGrid grid = NavMesh.Current.Grid;
-        NavMeshSettings settings = NavMesh.Settings;
         var random = new Random(seed);
         var path = new NavMeshPath();
         float reach = side / 2f + 2f;   // some points just off the floor
@@ -58,10 +64,7 @@ public sealed class ReusedSearchTests : IDisposable
         {
             Vector3 Point() => new(random.NextSingle() * 2 * reach - reach, random.Next(0, 3) * 0.45f, random.NextSingle() * 2 * reach - reach);
             Vector3 from = Point(), to = q % 5 == 0 ? from + new Vector3(random.NextSingle(), 0, random.NextSingle()) : Point();
-            (List<Vector3> corners, NavMeshPathStatus status) = PlainPathfinder.FindPath(grid, settings, from, to);
-            NavMesh.CalculatePath(from, to, path);
-            Assert.True(status == path.Status && corners.SequenceEqual(path.Corners),
-                $"query {q} from {from} to {to}: plain search {status} [{string.Join(", ", corners)}], reused {path.Status} [{string.Join(", ", path.Corners)}]");
+            AssertSameAsPlainSearch(from, to, path, $"query {q}");
         }
     }
 
@@ -75,13 +78,17 @@ public sealed class ReusedSearchTests : IDisposable
     }
 
     [Fact]
-    public void AGridRebuiltAtAnotherSizeStartsFromCleanState()
+    public void ARebuiltGridStartsFromCleanState()
     {
         _host.RegisterScene("Wide", _ => Yard(40f, 120, 3));
         _host.RegisterScene("Small", _ => Yard(24f, 50, 5));
-        foreach ((string scene, float side, int seed) in new[] { ("Wide", 40f, 4), ("Small", 24f, 6), ("Wide", 40f, 7) })
+        // Each grid's first search crosses the last grid's first one from corner to corner: marks left over from
+        // it would wall the way off.
+        foreach ((string scene, float side, int seed, bool rising) in new[] { ("Wide", 40f, 4, true), ("Wide", 40f, 5, false), ("Small", 24f, 6, true), ("Wide", 40f, 7, false) })
         {
             _host.LoadScene(scene);
+            float corner = side / 2f - 1.5f;
+            AssertSameAsPlainSearch(new Vector3(-corner, 0, rising ? -corner : corner), new Vector3(corner, 0, rising ? corner : -corner), new NavMeshPath(), $"{scene}'s crossing");
             AssertSameAsPlainSearch(side, queries: 60, seed);
         }
     }
