@@ -23,10 +23,8 @@ public sealed class SeeThroughObstacles
         float length = line.Length();
         if (length > 1e-4f)
         {
-            IReadOnlyList<MeshRenderer> renderers = RenderSet.Of(World.Require()).Renderers;
-            for (int i = 0; i < renderers.Count; i++)   // by index: foreach over the interface boxes an enumerator every frame
+            foreach (MeshRenderer r in RenderSet.Of(World.Require()).Renderers)
             {
-                MeshRenderer r = renderers[i];
                 if (r.IsStatic || r.Opacity <= 0f || r.Transform.IsChildOf(player)) continue;
                 if (r.Bounds.CrossedBy(camera, line / length, length)) _now.Add(r);
             }
