@@ -21,14 +21,16 @@ public sealed class EngineLog : IDisposable
     private StreamWriter? _file;
     private readonly long _maxFileBytes;
     private long _fileBytes;
-    // The output's last line and, when nothing came between them, the one before it; repeats of either only count.
-    private LogLevel _lastLevel, _beforeLevel;
-    private string? _last, _before;
-    private int _repeats;      // of the last line
-    private bool _inPair;      // the last two lines take turns
-    private int _pairRepeats;
-    private bool _pairHalf;    // the first of the two came once more
-    private bool _countWritten;
+    /// <summary>The longest run of lines whose repeats are counted as one.</summary>
+    public const int LongestRepeatedBlock = 4;
+
+    // The lines written since the last count (the latest few), and the block of the last ones now repeating.
+    private readonly List<(LogLevel Level, string Message)> _recent = new(LongestRepeatedBlock + 1);
+    private readonly (LogLevel Level, string Message)[] _block = new (LogLevel, string)[LongestRepeatedBlock];
+    private int _period;         // lines in the repeating block (0: none repeats)
+    private int _phase;          // lines of its next repeat come so far
+    private int _blockRepeats;
+    private bool _countWritten;  // during this repeat
 
     public EngineLog(string? filePath, bool writeToConsole, Func<int>? frame = null, long maxFileBytes = MaxFileBytes)
     {
@@ -85,64 +87,65 @@ public sealed class EngineLog : IDisposable
         Logged?.Invoke(entry);
     }
 
-    /// <summary>To the console and the file: a line equal to the one before only counts, and so do two lines that
-    /// take turns, so a fault that repeats every frame cannot fill the disk; the count is written when another line
-    /// comes (or every <see cref="RepeatsPerCount"/> repeats, or at the end). A line is built only when written.</summary>
+    /// <summary>To the console and the file: a line, or a block of up to <see cref="LongestRepeatedBlock"/> lines,
+    /// repeated without pause only counts, so a fault that repeats every frame cannot fill the disk. The count is
+    /// written when another line comes (or every <see cref="RepeatsPerCount"/> repeats, or at the end); a line that
+    /// came just twice is written twice, so that a longer block it is part of can still be seen. A line is built
+    /// only when written.</summary>
     private void Output(LogLevel level, string message)
     {
-        if (_inPair)
+        if (_period > 0)
         {
-            if (_pairHalf ? Is(_lastLevel, _last) : Is(_beforeLevel, _before))
+            if (_recent[_recent.Count - _period + _phase] == (level, message))
             {
-                _pairHalf = !_pairHalf;
-                if (!_pairHalf && ++_pairRepeats == RepeatsPerCount) WriteRepeats();
+                if (++_phase < _period) return;
+                _phase = 0;
+                if (++_blockRepeats == RepeatsPerCount) WriteCount();
                 return;
             }
             EndRepeats();
         }
-        if (Is(_lastLevel, _last))
+        for (int k = 1; k <= _recent.Count; k++)
         {
-            if (++_repeats == RepeatsPerCount) WriteRepeats();
+            if (_recent[^k] != (level, message)) continue;
+            _period = k;
+            _phase = k == 1 ? 0 : 1;
+            _blockRepeats = k == 1 ? 1 : 0;
             return;
         }
-        if (_repeats == 0 && !_countWritten && Is(_beforeLevel, _before))
-        {
-            _inPair = _pairHalf = true;
-            return;
-        }
-        WriteRepeats();
         Emit(level, message);
-
-        bool Is(LogLevel l, string? m) => l == level && m == message;
     }
 
-    /// <summary>The count so far, and the first of two lines taking turns if it came once more on its own.</summary>
+    /// <summary>The repeating block's count (or, for a line that came twice, the line again), then the lines of an
+    /// unfinished repeat.</summary>
     private void EndRepeats()
     {
-        bool half = _inPair && _pairHalf;
-        WriteRepeats();
-        _inPair = _pairHalf = false;
-        if (half) Emit(_beforeLevel, _before!);
+        if (_period == 0) return;
+        int period = _period, phase = _phase, repeats = _blockRepeats;
+        _recent.CopyTo(_recent.Count - period, _block, 0, period);
+        _period = _phase = _blockRepeats = 0;
+        bool twice = period == 1 && repeats == 1;
+        if (repeats > 0 && !twice) WriteCount(period, repeats);
+        if (_countWritten) _recent.Clear();   // a count line stands between them and what comes next
+        _countWritten = false;
+        if (twice) Emit(_block[0].Level, _block[0].Message);
+        for (int i = 0; i < phase; i++) Emit(_block[i].Level, _block[i].Message);
     }
 
-    private void WriteRepeats()
-    {
-        if (_pairRepeats > 0) WriteCount(_pairRepeats == 1 ? "  (the two lines above once more)" : $"  (the two lines above {_pairRepeats} more times)");
-        else if (_repeats > 0) WriteCount(_repeats == 1 ? "  (the line above once more)" : $"  (the line above {_repeats} more times)");
-        _repeats = _pairRepeats = 0;
-    }
+    private void WriteCount() => WriteCount(_period, _blockRepeats);
 
-    private void WriteCount(string line)
+    private void WriteCount(int period, int repeats)
     {
-        WriteOut(line);
+        string lines = period switch { 1 => "the line", 2 => "the two lines", 3 => "the three lines", _ => "the four lines" };
+        WriteOut(repeats == 1 ? $"  ({lines} above once more)" : $"  ({lines} above {repeats} more times)");
+        _blockRepeats = 0;
         _countWritten = true;
     }
 
     private void Emit(LogLevel level, string message)
     {
-        (_beforeLevel, _before) = _countWritten ? (default, null) : (_lastLevel, _last);
-        (_lastLevel, _last) = (level, message);
-        _countWritten = false;
+        _recent.Add((level, message));
+        if (_recent.Count > LongestRepeatedBlock) _recent.RemoveAt(0);
         WriteOut($"[{LevelName(level)}] {message}");
     }
 

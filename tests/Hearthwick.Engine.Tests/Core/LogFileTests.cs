@@ -40,27 +40,33 @@ public sealed class LogFileTests : IDisposable
                 "  (the line above 499 more times)",
                 "[info] something else",
                 "[info] the end",
-                "  (the line above once more)",
+                "[info] the end",   // just twice: written as it came
             ],
             lines);
     }
 
-    /// <summary>Lines written in turn, as letters (each a line), and what the file shows.</summary>
-    public static TheoryData<string, string[]> TakingTurns => new()
+    /// <summary>Lines written, as letters (each a line), and what the file shows.</summary>
+    public static TheoryData<string, string[]> Repeats => new()
     {
+        { "AAA", ["A", "  (the line above 2 more times)"] },
+        { "AA B", ["A", "A", "B"] },
         { "ABABABAB C", ["A", "B", "  (the two lines above 3 more times)", "C"] },
         { "ABABA C", ["A", "B", "  (the two lines above once more)", "A", "C"] },
         { "ABA C", ["A", "B", "A", "C"] },
-        { "ABAC", ["A", "B", "A", "C"] },
-        { "AABAB", ["A", "  (the line above once more)", "B", "A", "B"] },   // a count between them: not a pair
-        { "ABABB", ["A", "B", "  (the two lines above once more)", "  (the line above once more)"] },
         { "ABAB", ["A", "B", "  (the two lines above once more)"] },
-        { "ABA", ["A", "B", "A"] },
+        { "ABABB", ["A", "B", "  (the two lines above once more)", "B"] },
+        { "AABAB", ["A", "A", "B", "  (the two lines above once more)"] },
+        // The parked car on the road: one line, then another twice, over and over.
+        { "EFF EFF EFF G", ["E", "F", "F", "  (the three lines above 2 more times)", "G"] },
+        { "EFF EFF EF", ["E", "F", "F", "  (the three lines above once more)", "E", "F"] },
+        { "ABCD ABCD", ["A", "B", "C", "D", "  (the four lines above once more)"] },
+        { "ABCDE ABCDE", ["A", "B", "C", "D", "E", "A", "B", "C", "D", "E"] },   // longer than a block
+        { "AAA B AAA", ["A", "  (the line above 2 more times)", "B", "A", "  (the line above 2 more times)"] },
     };
 
     [Theory]
-    [MemberData(nameof(TakingTurns))]
-    public void TwoLinesTakingTurnsAreWrittenOnceWithTheirCount(string written, string[] expected)
+    [MemberData(nameof(Repeats))]
+    public void ABlockOfLinesRepeatedIsWrittenOnceWithItsCount(string written, string[] expected)
     {
         using (var log = new EngineLog(LogPath, writeToConsole: false))
             foreach (char c in written.Replace(" ", ""))
@@ -70,21 +76,22 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void AnEndlessPairIsCountedInRoundsLikeALine()
+    public void AnEndlessBlockIsCountedInRoundsLikeALine()
     {
         using (var log = new EngineLog(LogPath, writeToConsole: false))
         {
-            for (int i = 0; i < 2 * (1 + EngineLog.RepeatsPerCount + 5); i++) log.Info(i % 2 == 0 ? "Fail" : "errian Fail");
-            log.Warning("Fail");   // the same words at another level are another line
+            for (int i = 0; i < 3 * (1 + EngineLog.RepeatsPerCount + 5); i++) log.Info(i % 3 == 0 ? "errian Fail" : "Fail");
+            log.Warning("errian Fail");   // the same words at another level are another line
         }
         string[] lines = Read(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
         Assert.Equal(
             [
-                "[info] Fail",
                 "[info] errian Fail",
-                $"  (the two lines above {EngineLog.RepeatsPerCount} more times)",
-                "  (the two lines above 5 more times)",
-                "[warning] Fail",
+                "[info] Fail",
+                "[info] Fail",
+                $"  (the three lines above {EngineLog.RepeatsPerCount} more times)",
+                "  (the three lines above 5 more times)",
+                "[warning] errian Fail",
             ],
             lines);
     }
