@@ -15,15 +15,15 @@ public sealed class EngineLog : IDisposable
     /// <summary>A line repeated without pause is written once, then as a count every this many repeats.</summary>
     public const int RepeatsPerCount = 1000;
 
+    /// <summary>The longest run of lines whose repeats are counted as one.</summary>
+    public const int LongestRepeatedBlock = 4;
+
     private readonly List<LogEntry> _entries = new(MaxEntriesKept);   // full size at once: no copying as a long session logs
     private LogEntry[]? _snapshot;   // what Entries hands out until the next line is written
     private readonly Func<int> _frame;
     private StreamWriter? _file;
     private readonly long _maxFileBytes;
     private long _fileBytes;
-    /// <summary>The longest run of lines whose repeats are counted as one.</summary>
-    public const int LongestRepeatedBlock = 4;
-
     // The lines written since the last count (the latest few), and the block of the last ones now repeating.
     private readonly List<(LogLevel Level, string Message)> _recent = new(LongestRepeatedBlock + 1);
     private readonly (LogLevel Level, string Message)[] _block = new (LogLevel, string)[LongestRepeatedBlock];
