@@ -98,18 +98,23 @@ public static class AnimationBench
             builds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         var queries = new List<double>();
+        var bytes = new List<double>();
         var path = new NavMeshPath();
+        NavMesh.CalculatePath(new Vector3(-29, 0, -29), new Vector3(29, 0, 29), path);   // the grid's working state made once
         for (int i = 0; i < 200; i++)
         {
             Vector3 a = new(random.Next(-29, 29), 0, random.Next(-29, 29)), b = new(random.Next(-29, 29), 0, random.Next(-29, 29));
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             NavMesh.CalculatePath(a, b, path);
             queries.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - allocated);
         }
-        double build = Median(builds), query = Median(queries), worst = queries.Max();
-        Console.WriteLine($"navigation grid (60 x 60 m, 0.25 m cells, 330 obstacles): build median {build:F2} ms; path median {query:F3} ms (max {worst:F2} ms over 200)");
-        bool met = build < 50 && query < 2;
-        Console.WriteLine($"navigation grid: targets build under 50 ms, path under 2 ms {(met ? "met" : "MISSED")}");
+        double build = Median(builds), query = Median(queries), worst = queries.Max(), queryBytes = Median(bytes);
+        Console.WriteLine($"navigation grid (60 x 60 m, 0.25 m cells, 330 obstacles): build median {build:F2} ms; path median {query:F3} ms " +
+                          $"(max {worst:F2} ms over 200), allocated median {queryBytes:F0} B a path ({bytes.Sum():F0} B in all)");
+        bool met = build < 50 && query < 2 && queryBytes == 0;
+        Console.WriteLine($"navigation grid: targets build under 50 ms, path under 2 ms and 0 B {(met ? "met" : "MISSED")}");
         return met ? 0 : 1;
     }
 

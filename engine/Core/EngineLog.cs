@@ -15,14 +15,22 @@ public sealed class EngineLog : IDisposable
     /// <summary>A line repeated without pause is written once, then as a count every this many repeats.</summary>
     public const int RepeatsPerCount = 1000;
 
-    private readonly List<LogEntry> _entries = new();
+    /// <summary>The longest run of lines whose repeats are counted as one.</summary>
+    public const int LongestRepeatedBlock = 4;
+
+    private readonly List<LogEntry> _entries = new(MaxEntriesKept);   // full size at once: no copying as a long session logs
     private LogEntry[]? _snapshot;   // what Entries hands out until the next line is written
     private readonly Func<int> _frame;
     private StreamWriter? _file;
     private readonly long _maxFileBytes;
     private long _fileBytes;
-    private string? _lastLine;
-    private int _repeats;
+    // The lines written since the last count (the latest few), and the block of the last ones now repeating.
+    private readonly List<(LogLevel Level, string Message)> _recent = new(LongestRepeatedBlock + 1);
+    private readonly (LogLevel Level, string Message)[] _block = new (LogLevel, string)[LongestRepeatedBlock];
+    private int _period;         // lines in the repeating block (0: none repeats)
+    private int _phase;          // lines of its next repeat come so far
+    private int _blockRepeats;
+    private bool _countWritten;  // during this repeat
 
     public EngineLog(string? filePath, bool writeToConsole, Func<int>? frame = null, long maxFileBytes = MaxFileBytes)
     {
@@ -74,31 +82,71 @@ public sealed class EngineLog : IDisposable
             if (_entries.Count >= MaxEntriesKept) _entries.RemoveRange(0, MaxEntriesKept / 10);
             _entries.Add(entry);
             _snapshot = null;
-            Output($"[{LevelName(level)}] {message}");
+            Output(level, message);
         }
         Logged?.Invoke(entry);
     }
 
-    /// <summary>To the console and the file: a line equal to the one before only counts, so a fault that repeats
-    /// every frame cannot fill the disk; the count is written when another line comes (or every
-    /// <see cref="RepeatsPerCount"/> repeats, or at the end).</summary>
-    private void Output(string line)
+    /// <summary>To the console and the file: a line, or a block of up to <see cref="LongestRepeatedBlock"/> lines,
+    /// repeated without pause only counts, so a fault that repeats every frame cannot fill the disk. The count is
+    /// written when another line comes (or every <see cref="RepeatsPerCount"/> repeats, or at the end); a line that
+    /// came just twice is written twice, so that a longer block it is part of can still be seen. A line is built
+    /// only when written.</summary>
+    private void Output(LogLevel level, string message)
     {
-        if (line == _lastLine)
+        if (_period > 0)
         {
-            if (++_repeats == RepeatsPerCount) WriteRepeats();
+            if (_recent[_recent.Count - _period + _phase] == (level, message))
+            {
+                if (++_phase < _period) return;
+                _phase = 0;
+                if (++_blockRepeats == RepeatsPerCount) WriteCount();
+                return;
+            }
+            EndRepeats();
+        }
+        for (int k = 1; k <= _recent.Count; k++)
+        {
+            if (_recent[^k] != (level, message)) continue;
+            _period = k;
+            _phase = k == 1 ? 0 : 1;
+            _blockRepeats = k == 1 ? 1 : 0;
             return;
         }
-        WriteRepeats();
-        _lastLine = line;
-        WriteOut(line);
+        Emit(level, message);
     }
 
-    private void WriteRepeats()
+    /// <summary>The repeating block's count (or, for a line that came twice, the line again), then the lines of an
+    /// unfinished repeat.</summary>
+    private void EndRepeats()
     {
-        if (_repeats == 0) return;
-        WriteOut(_repeats == 1 ? "  (the line above once more)" : $"  (the line above {_repeats} more times)");
-        _repeats = 0;
+        if (_period == 0) return;
+        int period = _period, phase = _phase, repeats = _blockRepeats;
+        _recent.CopyTo(_recent.Count - period, _block, 0, period);
+        _period = _phase = _blockRepeats = 0;
+        bool twice = period == 1 && repeats == 1;
+        if (repeats > 0 && !twice) WriteCount(period, repeats);
+        if (_countWritten) _recent.Clear();   // a count line stands between them and what comes next
+        _countWritten = false;
+        if (twice) Emit(_block[0].Level, _block[0].Message);
+        for (int i = 0; i < phase; i++) Emit(_block[i].Level, _block[i].Message);
+    }
+
+    private void WriteCount() => WriteCount(_period, _blockRepeats);
+
+    private void WriteCount(int period, int repeats)
+    {
+        string lines = period switch { 1 => "the line", 2 => "the two lines", 3 => "the three lines", _ => "the four lines" };
+        WriteOut(repeats == 1 ? $"  ({lines} above once more)" : $"  ({lines} above {repeats} more times)");
+        _blockRepeats = 0;
+        _countWritten = true;
+    }
+
+    private void Emit(LogLevel level, string message)
+    {
+        _recent.Add((level, message));
+        if (_recent.Count > LongestRepeatedBlock) _recent.RemoveAt(0);
+        WriteOut($"[{LevelName(level)}] {message}");
     }
 
     private void WriteOut(string line)
@@ -151,7 +199,7 @@ public sealed class EngineLog : IDisposable
     {
         lock (_entries)
         {
-            WriteRepeats();
+            EndRepeats();
             _file?.Dispose();
             _file = null;
         }

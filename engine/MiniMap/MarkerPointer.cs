@@ -50,8 +50,11 @@ public static class MarkerPointer
 
     private static bool Covers(IReadOnlyList<UiRect> controls, Vector2 p, float clearance)
     {
-        foreach (UiRect r in controls)
+        for (int i = 0; i < controls.Count; i++)   // by index: foreach over the interface boxes an enumerator
+        {
+            UiRect r = controls[i];
             if (p.X >= r.X - clearance && p.X <= r.X + r.Width + clearance && p.Y >= r.Y - clearance && p.Y <= r.Y + r.Height + clearance) return true;
+        }
         return false;
     }
 }

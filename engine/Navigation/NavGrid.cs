@@ -51,8 +51,6 @@ internal sealed class NavGrid
     /// <summary>Footprints of the obstacles that block cells, for snapping a blocked point to its own side.</summary>
     public List<NavBlocker> Blockers { get; } = [];
 
-    internal NavPathfinder.Scratch? SearchScratch;
-
     public int IndexOf(int x, int z) => z * Width + x;
 
     public (int X, int Z) CoordsOf(int index) => (index % Width, index / Width);
@@ -103,6 +101,9 @@ internal sealed class NavGrid
     }
 
     private byte[]? _moves;
+
+    /// <summary>Per cell, a bit for each of the <see cref="Directions"/> an agent can move in.</summary>
+    internal byte[] Moves => _moves ?? throw new InvalidOperationException("The grid's moves are worked out when it is sealed.");
 
     /// <summary>Works out every cell's possible moves once the cells are final, so searches only test bits.</summary>
     internal void Seal()

@@ -27,6 +27,16 @@ public static class NavMesh
 
         public NavMeshSettings Settings { get; set; } = new();
 
+        private NavPathfinder.Scratch? _scratch;
+
+        /// <summary>The searches' working state, kept across rebuilds while the grid fits in it (its stamps keep
+        /// an old grid's marks from counting).</summary>
+        public NavPathfinder.Scratch ScratchFor(NavGrid grid)
+        {
+            if (_scratch is null || _scratch.Nodes.Length < grid.CellCount) _scratch = new NavPathfinder.Scratch(grid.CellCount);
+            return _scratch;
+        }
+
         /// <summary>Counts rebuilds, so agents know to find their way again.</summary>
         public int Version { get; private set; }
 
@@ -75,7 +85,8 @@ public static class NavMesh
     {
         ArgumentNullException.ThrowIfNull(path);
         State state = Current;
-        NavPathfinder.FindPath(state.Grid, state.Settings, from, to, path);
+        NavGrid grid = state.Grid;
+        NavPathfinder.FindPath(grid, state.ScratchFor(grid), state.Settings, from, to, path);
         return path.Status != NavMeshPathStatus.PathInvalid;
     }
 

@@ -37,7 +37,7 @@ public sealed class NavMeshPath
         Status = NavMeshPathStatus.PathInvalid;
     }
 
-    internal void Set(IEnumerable<Vector3> corners, NavMeshPathStatus status)
+    internal void Set(List<Vector3> corners, NavMeshPathStatus status)
     {
         _corners.Clear();
         _corners.AddRange(corners);

@@ -13,6 +13,7 @@ namespace Hearthwick.Engine.Vehicles;
 public sealed class CarCamera : Behaviour
 {
     private bool _placed;
+    private RaycastHit[] _hits = new RaycastHit[8];
 
     /// <summary>The car to follow.</summary>
     public Transform? Target { get; set; }
@@ -74,10 +75,17 @@ public sealed class CarCamera : Behaviour
         if (length < 1e-3f) return wanted;
         d /= length;
         float nearest = length + WallClearance;
-        foreach (RaycastHit hit in Physics.Physics.RaycastAll(from, d, length + WallClearance))
+        // The hits come nearest first: the first one not of the car is the one that hides it. A buffer full of
+        // the car's own parts grows and looks again.
+        while (true)
         {
-            if (hit.Collider is not { } c || IsPartOfTarget(c.Transform)) continue;
-            nearest = MathF.Min(nearest, hit.Distance);
+            int n = Physics.Physics.RaycastNonAlloc(from, d, _hits, length + WallClearance);
+            int i = 0;
+            while (i < n && (_hits[i].Collider is not { } c || IsPartOfTarget(c.Transform))) i++;
+            if (i < n) nearest = _hits[i].Distance;
+            Array.Clear(_hits, 0, n);   // holds no collider past this frame
+            if (i < n || n < _hits.Length) break;
+            _hits = new RaycastHit[_hits.Length * 2];
         }
         return nearest >= length + WallClearance ? wanted : from + d * MathF.Max(0f, nearest - WallClearance);
     }

@@ -28,8 +28,7 @@ public sealed class MarkerPointerLayer : IOverlayLayer
     private readonly List<MiniMap> _maps = new();
     private readonly List<UiRect> _controls = new();
     private readonly OverlayText _distance = new(bold: true);
-    private int _metres = -1;
-    private string _metresText = "";
+    private static readonly string?[] MetreTexts = new string?[1000];   // each distance's text made once
     private readonly Engine.Navigation.NavMeshPath _path = new();
     private MiniMapMarker? _routeTo;
     private double _routeAt = double.NegativeInfinity;
@@ -169,11 +168,7 @@ public sealed class MarkerPointerLayer : IOverlayLayer
         Raylib.DrawTriangle(tip, wingR, wingL, Amber);
 
         int whole = (int)MathF.Round(metres);
-        if (whole != _metres)
-        {
-            _metres = whole;
-            _metresText = $"{whole} m";
-        }
-        _distance.Draw(_interface.Fonts, _metresText, 22f * scale, new Rectangle(c.X - radius, c.Y - radius, radius * 2f, radius * 2f), Label, TextAlign.Centre);
+        string text = (uint)whole < MetreTexts.Length ? MetreTexts[whole] ??= $"{whole} m" : $"{whole} m";
+        _distance.Draw(_interface.Fonts, text, 22f * scale, new Rectangle(c.X - radius, c.Y - radius, radius * 2f, radius * 2f), Label, TextAlign.Centre);
     }
 }

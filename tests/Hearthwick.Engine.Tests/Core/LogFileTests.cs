@@ -40,7 +40,58 @@ public sealed class LogFileTests : IDisposable
                 "  (the line above 499 more times)",
                 "[info] something else",
                 "[info] the end",
-                "  (the line above once more)",
+                "[info] the end",   // just twice: written as it came
+            ],
+            lines);
+    }
+
+    /// <summary>Lines written, as letters (each a line), and what the file shows.</summary>
+    public static TheoryData<string, string[]> Repeats => new()
+    {
+        { "AAA", ["A", "  (the line above 2 more times)"] },
+        { "AA B", ["A", "A", "B"] },
+        { "ABABABAB C", ["A", "B", "  (the two lines above 3 more times)", "C"] },
+        { "ABABA C", ["A", "B", "  (the two lines above once more)", "A", "C"] },
+        { "ABA C", ["A", "B", "A", "C"] },
+        { "ABAB", ["A", "B", "  (the two lines above once more)"] },
+        { "ABABB", ["A", "B", "  (the two lines above once more)", "B"] },
+        { "AABAB", ["A", "A", "B", "  (the two lines above once more)"] },
+        // The parked car on the road: one line, then another twice, over and over.
+        { "EFF EFF EFF G", ["E", "F", "F", "  (the three lines above 2 more times)", "G"] },
+        { "EFF EFF EF", ["E", "F", "F", "  (the three lines above once more)", "E", "F"] },
+        { "ABCD ABCD", ["A", "B", "C", "D", "  (the four lines above once more)"] },
+        { "ABCDE ABCDE", ["A", "B", "C", "D", "E", "A", "B", "C", "D", "E"] },   // longer than a block
+        { "AAA B AAA", ["A", "  (the line above 2 more times)", "B", "A", "  (the line above 2 more times)"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repeats))]
+    public void ABlockOfLinesRepeatedIsWrittenOnceWithItsCount(string written, string[] expected)
+    {
+        using (var log = new EngineLog(LogPath, writeToConsole: false))
+            foreach (char c in written.Replace(" ", ""))
+                log.Info(c.ToString());
+        string[] lines = Read(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
+        Assert.Equal(expected.Select(e => e.StartsWith(' ') ? e : "[info] " + e), lines);
+    }
+
+    [Fact]
+    public void AnEndlessBlockIsCountedInRoundsLikeALine()
+    {
+        using (var log = new EngineLog(LogPath, writeToConsole: false))
+        {
+            for (int i = 0; i < 3 * (1 + EngineLog.RepeatsPerCount + 5); i++) log.Info(i % 3 == 0 ? "errian Fail" : "Fail");
+            log.Warning("errian Fail");   // the same words at another level are another line
+        }
+        string[] lines = Read(LogPath).Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..];
+        Assert.Equal(
+            [
+                "[info] errian Fail",
+                "[info] Fail",
+                "[info] Fail",
+                $"  (the three lines above {EngineLog.RepeatsPerCount} more times)",
+                "  (the three lines above 5 more times)",
+                "[warning] errian Fail",
             ],
             lines);
     }

@@ -131,4 +131,24 @@ public sealed class CarOnTheRoadTests : PhysicsScene
         Steps(100);
         Assert.True(cam.Transform.Position.Z < _car.Transform.Position.Z - cam.Distance * 0.8f, "back at its distance once clear of the wall");
     }
+
+    [Fact]
+    public void AWallBehindACarOfManyPartsStillBringsTheCameraIn()
+    {
+        // More of the car's own pieces along the camera's line than a first look holds.
+        for (int i = 0; i < 40; i++)
+        {
+            var part = new GameObject($"Trim{i}");
+            part.Transform.SetParent(_car.Transform, worldPositionStays: false);
+            float back = 0.3f + i * 0.04f;   // on the line from above the car to where the camera wants to be
+            part.Transform.LocalPosition = new Vector3(0f, 1.95f + back * 0.1f, -back);
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.05f, 0.3f);
+        }
+        Box("HouseWall", new Vector3(0, 1.5f, -3f), new Vector3(20, 3, 0.2f), tag: "Wall");
+        var cam = new GameObject("DrivingCamera").AddComponent<CarCamera>();
+        cam.Target = _car.Transform;
+        Steps(1);
+
+        Assert.InRange(cam.Transform.Position.Z, -2.9f, 0f);
+    }
 }
