@@ -22,8 +22,11 @@ public static class LevelBench
     {
         const double FirstTarget = 300, LaterTarget = 500;
         var times = new List<double>();
+        var phases = new List<SceneLoadPhases>();
         double first = 0;
-        int objects = 0;
+        int objects = 0, gcs = 0;
+        long allocated = 0;
+        double pause = 0;
         long started = Stopwatch.GetTimestamp();
         SceneLoader loader = GameContent.CreateLoader(GameContent.FindContentDirectory());
         double setUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -31,10 +34,18 @@ public static class LevelBench
         {
             using var host = new GameHost();
             host.Prefs.SetInt("Level", Level);
-            host.RegisterScene("MainScene", loader.Source("scenes/MainScene.json"));
+            var timed = new TimedSceneSource(loader.Source("scenes/MainScene.json"));
+            host.RegisterScene("MainScene", timed);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int collections = GC.CollectionCount(0);
+            TimeSpan paused = GC.GetTotalPauseDuration();
             long start = Stopwatch.GetTimestamp();
             host.LoadScene("MainScene");
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            gcs = GC.CollectionCount(0) - collections;
+            pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+            phases.Add(timed.Phases(ms));
             objects = host.World.Objects.Count();
             if (i == 0) first = ms;
             else times.Add(ms);
@@ -43,6 +54,9 @@ public static class LevelBench
         double median = (times[Loads / 2 - 1] + times[Loads / 2]) / 2;
         Console.WriteLine($"scene-load: MainScene from its files to its first frame, {objects} objects (the content's loader made in {setUp:F0} ms)");
         Console.WriteLine($"scene-load: first load of the process {first:F0} ms; later loads median of {Loads} {median:F0} ms (min {times[0]:F0}, max {times[^1]:F0})");
+        Console.WriteLine($"scene-load: first load {phases[0]}");
+        Console.WriteLine($"scene-load: the last load allocated {allocated / (1024 * 1024.0):F0} MB ({gcs} collections, {pause:F0} ms paused)");
+        Console.WriteLine($"scene-load: later loads (medians) {SceneLoadPhases.Median(phases.Skip(1).ToList())}");
         bool met = first <= FirstTarget && median < LaterTarget;
         Console.WriteLine($"scene-load: targets first load under {FirstTarget} ms {(first <= FirstTarget ? "met" : "MISSED")}, later loads under {LaterTarget} ms {(median < LaterTarget ? "met" : "MISSED")}");
         return met ? 0 : 1;
@@ -64,5 +78,46 @@ public static class LevelBench
         for (int i = 0; i < MeasuredFrames; i++) meter.Measure(() => world.Step(host.FrameTime));
         Console.WriteLine($"level-frame: level {Level} of MainScene running headless, {world.Objects.Count()} objects, the player walking");
         return meter.Report("level-frame", targetMilliseconds: 2.0, targetBytesPerFrame: 0);
+    }
+}
+
+/// <summary>Where a load's time goes: reading the files, checking the fields, making the objects, and the
+/// rest of the frame (Awake, Start and the first update).</summary>
+internal readonly record struct SceneLoadPhases(double Read, double Bind, double Make, double Frame)
+{
+    public override string ToString() => $"read {Read:F0} ms, check {Bind:F0} ms, make {Make:F0} ms, the rest of the first frame {Frame:F0} ms";
+
+    public static SceneLoadPhases Median(List<SceneLoadPhases> all)
+    {
+        static double Mid(IEnumerable<double> xs) { var s = xs.Order().ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
+        return new(Mid(all.Select(p => p.Read)), Mid(all.Select(p => p.Bind)), Mid(all.Select(p => p.Make)), Mid(all.Select(p => p.Frame)));
+    }
+}
+
+/// <summary>A scene file's build with the time of each of its stages: the file source reports progress once
+/// after reading, once after checking, then while it makes objects.</summary>
+internal sealed class TimedSceneSource(ISceneSource inner) : ISceneSource
+{
+    private long _begun, _read, _bound, _made;
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        _begun = Stopwatch.GetTimestamp();
+        int step = 0;
+        foreach (float progress in inner.Build(scene))
+        {
+            if (step == 0) _read = Stopwatch.GetTimestamp();
+            else if (step == 1) _bound = Stopwatch.GetTimestamp();
+            step++;
+            yield return progress;
+        }
+        _made = Stopwatch.GetTimestamp();
+    }
+
+    public SceneLoadPhases Phases(double wholeMilliseconds)
+    {
+        double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+        double make = Ms(_bound, _made);
+        return new(Ms(_begun, _read), Ms(_read, _bound), make, wholeMilliseconds - Ms(_begun, _made));
     }
 }

@@ -16,6 +16,7 @@ internal sealed class ContentFiles(string directory)
     };
 
     private readonly Dictionary<string, JsonElement?> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _exists = new(StringComparer.Ordinal);
 
     public string Directory { get; } = Path.GetFullPath(directory);
 
@@ -32,7 +33,12 @@ internal sealed class ContentFiles(string directory)
         return null;
     }
 
-    public bool Exists(string relative) => File.Exists(Full(relative));
+    /// <summary>Whether the file is there, asked of the disk once per reader: a scene asks for every prefab instance.</summary>
+    public bool Exists(string relative)
+    {
+        if (!_exists.TryGetValue(relative, out bool exists)) _exists[relative] = exists = File.Exists(Full(relative));
+        return exists;
+    }
 
     public string Full(string relative) => Path.Combine(Directory, Normalize(relative));
 

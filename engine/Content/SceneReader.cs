@@ -90,7 +90,6 @@ internal sealed class SceneReader
 
     private ObjectDraft? ReadObject(JsonElement e, ObjectDraft? parent, string file, IdScope scope, string? nameOverride = null)
     {
-        string where = parent is null ? "" : parent.Path + "/";
         if (e.ValueKind != JsonValueKind.Object)
         {
             Errors.Add(file, parent?.Path, null, $"expected an object, got {JsonValues.Describe(e)}");
@@ -98,7 +97,7 @@ internal sealed class SceneReader
         }
         if (e.TryGetProperty("prefab", out _)) return ReadInstance(e, parent, file, scope, nameOverride);
 
-        string? name = nameOverride ?? ReadName(e, file, where);
+        string? name = nameOverride ?? ReadName(e, file, parent);
         if (name is null) return null;
         var draft = new ObjectDraft(name, parent, file);
         foreach (string err in JsonValues.UnknownKeys(e, ObjectKeys)) Errors.Add(file, draft.Path, null, err);
@@ -139,17 +138,17 @@ internal sealed class SceneReader
         }
     }
 
-    private string? ReadName(JsonElement e, string file, string where)
+    private string? ReadName(JsonElement e, string file, ObjectDraft? parent)
     {
         if (!e.TryGetProperty("name", out JsonElement n))
         {
-            Errors.Add(file, where.Length == 0 ? null : where.TrimEnd('/'), null, "an object needs a \"name\"");
+            Errors.Add(file, parent?.Path, null, "an object needs a \"name\"");
             return null;
         }
         string? name = n.ValueKind == JsonValueKind.String ? n.GetString() : null;
         if (string.IsNullOrEmpty(name) || name.Contains('/'))
         {
-            Errors.Add(file, where + (name ?? "?"), "name", $"a name is non-empty text without '/', got {JsonValues.Describe(n)}");
+            Errors.Add(file, Where(parent) + (name ?? "?"), "name", $"a name is non-empty text without '/', got {JsonValues.Describe(n)}");
             return null;
         }
         return name;
@@ -217,28 +216,30 @@ internal sealed class SceneReader
 
     // Prefab instances
 
+    /// <summary>The path prefix of a parent's children in messages ("" at the top).</summary>
+    private static string Where(ObjectDraft? parent) => parent is null ? "" : parent.Path + "/";
+
     private ObjectDraft? ReadInstance(JsonElement e, ObjectDraft? parent, string file, IdScope scope, string? nameOverride)
     {
-        string where = parent is null ? "" : parent.Path + "/";
         JsonElement prefabName = e.GetProperty("prefab");
         string label = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()!
             : prefabName.ValueKind == JsonValueKind.String ? prefabName.GetString()! : "?";
         if (prefabName.ValueKind != JsonValueKind.String || ContentFiles.CheckRelative(prefabName.GetString()!) is not null)
         {
-            Errors.Add(file, where + label, "prefab", $"expected a prefab name, got {JsonValues.Describe(prefabName)}");
+            Errors.Add(file, Where(parent) + label, "prefab", $"expected a prefab name, got {JsonValues.Describe(prefabName)}");
             return null;
         }
         string name = prefabName.GetString()!;
         if (_prefabChain.Contains(name))
         {
-            Errors.Add(file, where + label, "prefab", $"prefab '{name}' contains itself through {string.Join(" -> ", _prefabChain.Append(name))}");
+            Errors.Add(file, Where(parent) + label, "prefab", $"prefab '{name}' contains itself through {string.Join(" -> ", _prefabChain.Append(name))}");
             return null;
         }
-        if (!TryFindPrefab(name, file, where + label, out JsonElement prefabRoot, out string prefabFile)) return null;
+        if (!TryFindPrefab(name, file, parent, label, out JsonElement prefabRoot, out string prefabFile)) return null;
 
         // The instance is named by its placement, else by the prefab's own root, else by the prefab.
         string? instanceName = nameOverride
-            ?? (e.TryGetProperty("name", out _) ? ReadName(e, file, where)
+            ?? (e.TryGetProperty("name", out _) ? ReadName(e, file, parent)
                 : prefabRoot.TryGetProperty("name", out JsonElement pn) && pn.ValueKind == JsonValueKind.String ? pn.GetString() : name);
         if (instanceName is null) return null;
 
@@ -254,21 +255,22 @@ internal sealed class SceneReader
         return root;
     }
 
-    private bool TryFindPrefab(string name, string file, string objectPath, out JsonElement root, out string prefabFile)
+    private bool TryFindPrefab(string name, string file, ObjectDraft? parent, string label, out JsonElement root, out string prefabFile)
     {
+        string objectPath() => Where(parent) + label;
         string relative = PrefabLibrary.FileOf(name);
         bool registered = _loader.Prefabs.TryGetRegistered(name, out root);
         bool onDisk = _files.Exists(relative);
         prefabFile = registered ? PrefabLibrary.DisplayOfRegistered(name) : _files.Display(relative);
         if (registered && onDisk)
         {
-            Errors.Add(file, objectPath, "prefab", $"prefab '{name}' is both registered in code and a file ({_files.Display(relative)}); keep one");
+            Errors.Add(file, objectPath(), "prefab", $"prefab '{name}' is both registered in code and a file ({_files.Display(relative)}); keep one");
             return false;
         }
         if (registered) return true;
         if (!onDisk)
         {
-            Errors.Add(file, objectPath, "prefab", $"no prefab '{name}' (looked for {_files.Display(relative)})");
+            Errors.Add(file, objectPath(), "prefab", $"no prefab '{name}' (looked for {_files.Display(relative)})");
             return false;
         }
         _scene.FilesRead.Add(relative);
