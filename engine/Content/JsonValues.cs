@@ -48,14 +48,14 @@ internal static class JsonValues
 
     private static string Shorten(string s) => s.Length <= 40 ? s : s[..37] + "...";
 
-    public static IEnumerable<string> UnknownKeys(JsonElement obj, IReadOnlyCollection<string> allowed)
+    public static IEnumerable<string> UnknownKeys(JsonElement obj, JsonKeys allowed)
     {
         // Every object of a scene passes through here, and nearly all are clean: look before allocating.
         bool clean = true;
         foreach (JsonProperty p in obj.EnumerateObject())
-            if (!allowed.Contains(p.Name)) { clean = false; break; }
+            if (!allowed.Contains(p)) { clean = false; break; }
         if (clean) return [];
-        return obj.EnumerateObject().Where(p => !allowed.Contains(p.Name))
-            .Select(p => $"unknown key '{p.Name}' (expected one of {string.Join(", ", allowed)})");
+        return obj.EnumerateObject().Where(p => !allowed.Contains(p))
+            .Select(p => $"unknown key '{p.Name}' (expected one of {string.Join(", ", allowed.Names)})");
     }
 }

@@ -9,12 +9,12 @@ namespace Hearthwick.Engine.Content;
 /// </summary>
 internal sealed class SceneReader
 {
-    private static readonly string[] SceneKeys = ["objects", "include"];
-    private static readonly string[] ObjectKeys = ["name", "id", "tag", "active", "layer", "transform", "components", "children"];
-    private static readonly string[] InstanceKeys = ["prefab", "name", "id", "tag", "active", "layer", "transform", "components", "children", "overrides"];
-    private static readonly string[] TransformKeys = ["at", "position", "rotation", "scale"];
-    private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
-    private static readonly string[] ObjectOverrideKeys = ["active", "tag", "layer"];
+    private static readonly JsonKeys SceneKeys = new("objects", "include");
+    private static readonly JsonKeys ObjectKeys = new("name", "id", "tag", "active", "layer", "transform", "components", "children");
+    private static readonly JsonKeys InstanceKeys = new("prefab", "name", "id", "tag", "active", "layer", "transform", "components", "children", "overrides");
+    private static readonly JsonKeys TransformKeys = new("at", "position", "rotation", "scale");
+    private static readonly JsonKeys ComponentKeys = new("type", "enabled", "fields");
+    private static readonly JsonKeys ObjectOverrideKeys = new("active", "tag", "layer");
 
     private readonly SceneLoader _loader;
     private readonly ContentFiles _files;
@@ -209,7 +209,11 @@ internal sealed class SceneReader
         if (c.TryGetProperty("fields", out JsonElement fields))
         {
             if (fields.ValueKind != JsonValueKind.Object) Errors.Add(file, draft.Path, name + ".fields", $"expected an object of field values, got {JsonValues.Describe(fields)}");
-            else foreach (JsonProperty f in fields.EnumerateObject()) component.SetField(f.Name, f.Value, new ValueSource(file, scope));
+            else
+            {
+                var source = new ValueSource(file, scope);
+                foreach (JsonProperty f in fields.EnumerateObject()) component.SetField(f.Name, f.Value, source);
+            }
         }
         draft.Components.Add(component);
     }
@@ -298,7 +302,7 @@ internal sealed class SceneReader
             var objectKeys = new List<JsonProperty>();
             foreach (JsonProperty key in entry.Value.EnumerateObject())
             {
-                if (ObjectOverrideKeys.Contains(key.Name)) { objectKeys.Add(key); continue; }
+                if (ObjectOverrideKeys.Contains(key)) { objectKeys.Add(key); continue; }
                 OverrideComponent(key, target, prefab, file, scope, field);
             }
             if (objectKeys.Count > 0) ReadObjectFields(ObjectOf(objectKeys), target, file, scope, declareId: false);
@@ -312,7 +316,8 @@ internal sealed class SceneReader
         ComponentDraft? component = target.Components.FirstOrDefault(c => c.Type == type);
         if (component is null) { Errors.Add(file, target.Path, field, $"'{target.Name}' in prefab '{prefab}' has no {key.Name} component"); return; }
         if (key.Value.ValueKind != JsonValueKind.Object) { Errors.Add(file, target.Path, field, $"expected an object of {key.Name} field values, got {JsonValues.Describe(key.Value)}"); return; }
-        foreach (JsonProperty f in key.Value.EnumerateObject()) component.SetField(f.Name, f.Value, new ValueSource(file, scope));
+        var source = new ValueSource(file, scope);
+        foreach (JsonProperty f in key.Value.EnumerateObject()) component.SetField(f.Name, f.Value, source);
     }
 
     private static ObjectDraft? FindInside(ObjectDraft root, string path)
