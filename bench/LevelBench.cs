@@ -26,7 +26,7 @@ public static class LevelBench
         double first = 0;
         int objects = 0, gcs = 0;
         long allocated = 0;
-        double pause = 0;
+        double pause = 0, firstJit = 0;
         long started = Stopwatch.GetTimestamp();
         SceneLoader loader = GameContent.CreateLoader(GameContent.FindContentDirectory());
         double setUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -39,6 +39,7 @@ public static class LevelBench
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int collections = GC.CollectionCount(0);
             TimeSpan paused = GC.GetTotalPauseDuration();
+            TimeSpan jitted = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long start = Stopwatch.GetTimestamp();
             host.LoadScene("MainScene");
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -46,6 +47,7 @@ public static class LevelBench
             gcs = GC.CollectionCount(0) - collections;
             pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
             phases.Add(timed.Phases(ms));
+            if (i == 0) firstJit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).TotalMilliseconds;
             objects = host.World.Objects.Count();
             if (i == 0) first = ms;
             else times.Add(ms);
@@ -54,7 +56,7 @@ public static class LevelBench
         double median = (times[Loads / 2 - 1] + times[Loads / 2]) / 2;
         Console.WriteLine($"scene-load: MainScene from its files to its first frame, {objects} objects (the content's loader made in {setUp:F0} ms)");
         Console.WriteLine($"scene-load: first load of the process {first:F0} ms; later loads median of {Loads} {median:F0} ms (min {times[0]:F0}, max {times[^1]:F0})");
-        Console.WriteLine($"scene-load: first load {phases[0]}");
+        Console.WriteLine($"scene-load: first load {phases[0]}; {firstJit:F0} ms of it compiling code");
         Console.WriteLine($"scene-load: the last load allocated {allocated / (1024 * 1024.0):F0} MB ({gcs} collections, {pause:F0} ms paused)");
         Console.WriteLine($"scene-load: later loads (medians) {SceneLoadPhases.Median(phases.Skip(1).ToList())}");
         bool met = first <= FirstTarget && median < LaterTarget;
