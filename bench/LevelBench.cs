@@ -27,6 +27,7 @@ public static class LevelBench
         int objects = 0, gcs = 0;
         long allocated = 0;
         double pause = 0, firstJit = 0;
+        string lastAllocations = "";
         long started = Stopwatch.GetTimestamp();
         SceneLoader loader = GameContent.CreateLoader(GameContent.FindContentDirectory());
         double setUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -47,6 +48,7 @@ public static class LevelBench
             gcs = GC.CollectionCount(0) - collections;
             pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
             phases.Add(timed.Phases(ms));
+            lastAllocations = timed.Allocations;
             if (i == 0) firstJit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).TotalMilliseconds;
             objects = host.World.Objects.Count();
             if (i == 0) first = ms;
@@ -57,7 +59,7 @@ public static class LevelBench
         Console.WriteLine($"scene-load: MainScene from its files to its first frame, {objects} objects (the content's loader made in {setUp:F0} ms)");
         Console.WriteLine($"scene-load: first load of the process {first:F0} ms; later loads median of {Loads} {median:F0} ms (min {times[0]:F0}, max {times[^1]:F0})");
         Console.WriteLine($"scene-load: first load {phases[0]}; {firstJit:F0} ms of it compiling code");
-        Console.WriteLine($"scene-load: the last load allocated {allocated / (1024 * 1024.0):F0} MB ({gcs} collections, {pause:F0} ms paused)");
+        Console.WriteLine($"scene-load: the last load allocated {allocated / (1024 * 1024.0):F0} MB ({gcs} collections, {pause:F0} ms paused; {lastAllocations})");
         Console.WriteLine($"scene-load: later loads (medians) {SceneLoadPhases.Median(phases.Skip(1).ToList())}");
         bool met = first <= FirstTarget && median < LaterTarget;
         Console.WriteLine($"scene-load: targets first load under {FirstTarget} ms {(first <= FirstTarget ? "met" : "MISSED")}, later loads under {LaterTarget} ms {(median < LaterTarget ? "met" : "MISSED")}");
@@ -96,30 +98,29 @@ internal readonly record struct SceneLoadPhases(double Read, double Bind, double
     }
 }
 
-/// <summary>A scene file's build with the time of each of its stages: the file source reports progress once
-/// after reading, once after checking, then while it makes objects.</summary>
+/// <summary>A scene file's build with the time and allocations of each of its stages, told apart by the progress
+/// the file source reports at the end of each step: 0.1 while reading, up to 0.2 while checking, then making.</summary>
 internal sealed class TimedSceneSource(ISceneSource inner) : ISceneSource
 {
-    private long _begun, _read, _bound, _made;
+    private readonly double[] _milliseconds = new double[3];
+    private readonly long[] _bytes = new long[3];
 
     public IEnumerable<float> Build(Scene scene)
     {
-        _begun = Stopwatch.GetTimestamp();
-        int step = 0;
+        long last = Stopwatch.GetTimestamp(), lastBytes = GC.GetAllocatedBytesForCurrentThread();
         foreach (float progress in inner.Build(scene))
         {
-            if (step == 0) _read = Stopwatch.GetTimestamp();
-            else if (step == 1) _bound = Stopwatch.GetTimestamp();
-            step++;
+            int stage = progress <= 0.1f ? 0 : progress <= 0.2f ? 1 : 2;
+            long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+            _milliseconds[stage] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            _bytes[stage] += bytes - lastBytes;
             yield return progress;
+            (last, lastBytes) = (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
         }
-        _made = Stopwatch.GetTimestamp();
     }
 
+    public string Allocations => $"read {_bytes[0] >> 20} MB, check {_bytes[1] >> 20} MB, make {_bytes[2] >> 20} MB";
+
     public SceneLoadPhases Phases(double wholeMilliseconds)
-    {
-        double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
-        double make = Ms(_bound, _made);
-        return new(Ms(_begun, _read), Ms(_read, _bound), make, wholeMilliseconds - Ms(_begun, _made));
-    }
+        => new(_milliseconds[0], _milliseconds[1], _milliseconds[2], wholeMilliseconds - _milliseconds.Sum());
 }

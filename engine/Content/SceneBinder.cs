@@ -26,12 +26,27 @@ internal sealed partial class SceneBinder
 
     public static ScenePlan Bind(SceneLoader loader, SceneDraft scene)
     {
+        ScenePlan? plan = null;
+        foreach (ScenePlan? step in BindInSteps(loader, scene, int.MaxValue)) plan = step;
+        return plan!;
+    }
+
+    /// <summary>Checks the scene <paramref name="objectsPerStep"/> objects at a time, so a load behind a loading
+    /// screen can stop between them; the last step gives the plan, the ones before it null.</summary>
+    public static IEnumerable<ScenePlan?> BindInSteps(SceneLoader loader, SceneDraft scene, int objectsPerStep)
+    {
         var binder = new SceneBinder(loader, scene);
         var bindings = new List<ComponentBinding>();
-        if (scene.Unreadable) return new ScenePlan(scene, bindings);
+        if (scene.Unreadable)
+        {
+            yield return new ScenePlan(scene, bindings);
+            yield break;
+        }
         List<ObjectDraft> all = scene.AllObjects();
         binder.BindPlacements(all);
+        int done = 0;
         foreach (ObjectDraft obj in all)
+        {
             foreach (ComponentDraft component in obj.Components)
             {
                 if (component.Type is null) continue;
@@ -39,7 +54,9 @@ internal sealed partial class SceneBinder
                     component.Type, component.Fields.Select(f => (f.Name, f.Value, new At(obj, f.Source))), obj, component.File, "");
                 bindings.Add(new ComponentBinding(obj, component, members));
             }
-        return new ScenePlan(scene, bindings);
+            if (++done % objectsPerStep == 0 && done < all.Count) yield return null;
+        }
+        yield return new ScenePlan(scene, bindings);
     }
 
     private void Fail(At at, string field, string message) => _scene.Errors.Add(at.Source.File, at.Owner.Path, field, message);

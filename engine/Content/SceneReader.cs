@@ -33,13 +33,23 @@ internal sealed class SceneReader
 
     public static SceneDraft Read(SceneLoader loader, string relativeFile)
     {
+        var scene = new SceneDraft(Path.GetFileNameWithoutExtension(ContentFiles.Normalize(relativeFile)), "");
+        foreach (SceneDraft read in ReadInSteps(loader, relativeFile)) scene = read;
+        return scene;
+    }
+
+    /// <summary>Reads the scene a top-level object at a time, so a load behind a loading screen can stop between
+    /// them; every step gives the same draft, complete after the last.</summary>
+    public static IEnumerable<SceneDraft> ReadInSteps(SceneLoader loader, string relativeFile)
+    {
         relativeFile = ContentFiles.Normalize(relativeFile);
         var files = new ContentFiles(loader.ContentDirectory);
         var scene = new SceneDraft(Path.GetFileNameWithoutExtension(relativeFile), files.Display(relativeFile));
         var reader = new SceneReader(loader, scene);
         if (!files.Exists(relativeFile)) scene.Errors.Add(scene.File, null, null, "no such file");
-        else reader.ReadSceneFile(relativeFile);
-        return scene;
+        else
+            foreach (int _ in reader.ReadSceneFile(relativeFile)) yield return scene;
+        yield return scene;
     }
 
     /// <summary>Reads a prefab alone, as if a scene held one instance of it (to check prefabs no scene uses).</summary>
@@ -53,13 +63,14 @@ internal sealed class SceneReader
         return scene;
     }
 
-    private void ReadSceneFile(string relative)
+    /// <summary>Reads one file and its includes, stopping after each top-level object.</summary>
+    private IEnumerable<int> ReadSceneFile(string relative)
     {
         string file = _files.Display(relative);
         _scene.FilesRead.Add(relative);
         JsonElement? read = _files.Read(relative, Errors);
-        if (read is not { } root) { _scene.Unreadable = true; return; }
-        if (root.ValueKind != JsonValueKind.Object) { Errors.Add(file, null, null, "a scene file is one object with \"objects\" and optionally \"include\""); return; }
+        if (read is not { } root) { _scene.Unreadable = true; yield break; }
+        if (root.ValueKind != JsonValueKind.Object) { Errors.Add(file, null, null, "a scene file is one object with \"objects\" and optionally \"include\""); yield break; }
         foreach (string e in JsonValues.UnknownKeys(root, SceneKeys)) Errors.Add(file, null, null, e);
 
         if (root.TryGetProperty("objects", out JsonElement objects))
@@ -67,11 +78,14 @@ internal sealed class SceneReader
             if (objects.ValueKind != JsonValueKind.Array) Errors.Add(file, null, "objects", $"expected a list of objects, got {JsonValues.Describe(objects)}");
             else
                 foreach (JsonElement o in objects.EnumerateArray())
+                {
                     if (ReadObject(o, null, file, _scene.Ids) is { } draft) _scene.Roots.Add(draft);
+                    yield return _scene.Roots.Count;
+                }
         }
 
-        if (!root.TryGetProperty("include", out JsonElement include)) return;
-        if (include.ValueKind != JsonValueKind.Array) { Errors.Add(file, null, "include", $"expected a list of file names, got {JsonValues.Describe(include)}"); return; }
+        if (!root.TryGetProperty("include", out JsonElement include)) yield break;
+        if (include.ValueKind != JsonValueKind.Array) { Errors.Add(file, null, "include", $"expected a list of file names, got {JsonValues.Describe(include)}"); yield break; }
         _includeChain.Add(relative);
         foreach (JsonElement entry in include.EnumerateArray())
         {
@@ -82,7 +96,8 @@ internal sealed class SceneReader
             {
                 if (_includeChain.Contains(target)) Errors.Add(file, null, "include", $"'{target}' includes itself through {string.Join(" -> ", _includeChain.Append(target))}");
                 else if (_scene.FilesRead.Contains(target)) Errors.Add(file, null, "include", $"'{target}' is already part of this scene");
-                else ReadSceneFile(target);
+                else
+                    foreach (int count in ReadSceneFile(target)) yield return count;
             }
         }
         _includeChain.RemoveAt(_includeChain.Count - 1);
