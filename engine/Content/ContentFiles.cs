@@ -73,13 +73,13 @@ internal sealed class ContentFiles(string directory)
             : $"not valid JSON: {message}";
     }
 
-    /// <summary>A file's bytes parsed in place: the document keeps the bytes, so nothing is copied (a file is read
-    /// once per load, and its elements live as long as the load's drafts).</summary>
+    /// <summary>A file's bytes parsed in place, so nothing is copied (a file is read once per load, and its
+    /// elements live as long as the load's drafts).</summary>
     private static JsonElement ParseFile(byte[] bytes)
-    {
-        ReadOnlyMemory<byte> json = bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes;
-        return JsonDocument.Parse(json, JsonOptions).RootElement;
-    }
+        => Parse(bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes);
+
+    /// <summary>UTF-8 JSON parsed in place: the elements read the given bytes, which must not change after.</summary>
+    public static JsonElement Parse(ReadOnlyMemory<byte> utf8Json) => JsonDocument.Parse(utf8Json, JsonOptions).RootElement;
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 

@@ -24,17 +24,13 @@ internal sealed partial class SceneBinder
     /// <summary>Where a value sits: the object that holds it and the file (and id scope) it was written in.</summary>
     private readonly record struct At(ObjectDraft Owner, ValueSource Source);
 
-    public static ScenePlan Bind(SceneLoader loader, SceneDraft scene)
-    {
-        ScenePlan? plan = null;
-        foreach (ScenePlan? step in BindInSteps(loader, scene, int.MaxValue)) plan = step;
-        return plan!;
-    }
+    public static ScenePlan Bind(SceneLoader loader, SceneDraft scene) => BindInSteps(loader, scene, int.MaxValue).Last()!;
 
     /// <summary>Checks the scene <paramref name="objectsPerStep"/> objects at a time, so a load behind a loading
     /// screen can stop between them; the last step gives the plan, the ones before it null.</summary>
     public static IEnumerable<ScenePlan?> BindInSteps(SceneLoader loader, SceneDraft scene, int objectsPerStep)
     {
+        objectsPerStep = Math.Max(1, objectsPerStep);
         var binder = new SceneBinder(loader, scene);
         var bindings = new List<ComponentBinding>();
         if (scene.Unreadable)

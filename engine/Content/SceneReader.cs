@@ -31,12 +31,7 @@ internal sealed class SceneReader
 
     private ErrorList Errors => _scene.Errors;
 
-    public static SceneDraft Read(SceneLoader loader, string relativeFile)
-    {
-        var scene = new SceneDraft(Path.GetFileNameWithoutExtension(ContentFiles.Normalize(relativeFile)), "");
-        foreach (SceneDraft read in ReadInSteps(loader, relativeFile)) scene = read;
-        return scene;
-    }
+    public static SceneDraft Read(SceneLoader loader, string relativeFile) => ReadInSteps(loader, relativeFile).Last();
 
     /// <summary>Reads the scene a top-level object at a time, so a load behind a loading screen can stop between
     /// them; every step gives the same draft, complete after the last.</summary>
