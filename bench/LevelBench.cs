@@ -28,6 +28,7 @@ public static class LevelBench
         long allocated = 0;
         double pause = 0, firstJit = 0;
         string lastAllocations = "";
+        var longest = new List<(double Milliseconds, int Stage)>();
         long started = Stopwatch.GetTimestamp();
         SceneLoader loader = GameContent.CreateLoader(GameContent.FindContentDirectory());
         double setUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -49,6 +50,7 @@ public static class LevelBench
             pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
             phases.Add(timed.Phases(ms));
             lastAllocations = timed.Allocations;
+            if (i > 0) longest.Add(timed.Longest);
             if (i == 0) firstJit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).TotalMilliseconds;
             objects = host.World.Objects.Count();
             if (i == 0) first = ms;
@@ -61,6 +63,8 @@ public static class LevelBench
         Console.WriteLine($"scene-load: first load {phases[0]}; {firstJit:F0} ms of it compiling code");
         Console.WriteLine($"scene-load: the last load allocated {allocated / (1024 * 1024.0):F0} MB ({gcs} collections, {pause:F0} ms paused; {lastAllocations})");
         Console.WriteLine($"scene-load: later loads (medians) {SceneLoadPhases.Median(phases.Skip(1).ToList())}");
+        (double stepMs, int stage) = longest.OrderBy(l => l.Milliseconds).ElementAt(longest.Count / 2);
+        Console.WriteLine($"scene-load: the longest single step of a later load (median) {stepMs:F1} ms, while {(stage == 0 ? "reading" : stage == 1 ? "checking" : "making")}");
         bool met = first <= FirstTarget && median < LaterTarget;
         Console.WriteLine($"scene-load: targets first load under {FirstTarget} ms {(first <= FirstTarget ? "met" : "MISSED")}, later loads under {LaterTarget} ms {(median < LaterTarget ? "met" : "MISSED")}");
         return met ? 0 : 1;
@@ -105,6 +109,9 @@ internal sealed class TimedSceneSource(ISceneSource inner) : ISceneSource
     private readonly double[] _milliseconds = new double[3];
     private readonly long[] _bytes = new long[3];
 
+    /// <summary>The longest step and its stage: behind the loading screen one step is the least a frame runs.</summary>
+    public (double Milliseconds, int Stage) Longest { get; private set; }
+
     public IEnumerable<float> Build(Scene scene)
     {
         long last = Stopwatch.GetTimestamp(), lastBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -112,7 +119,9 @@ internal sealed class TimedSceneSource(ISceneSource inner) : ISceneSource
         {
             int stage = progress <= 0.1f ? 0 : progress <= 0.2f ? 1 : 2;
             long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
-            _milliseconds[stage] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            _milliseconds[stage] += ms;
+            if (ms > Longest.Milliseconds) Longest = (ms, stage);
             _bytes[stage] += bytes - lastBytes;
             yield return progress;
             (last, lastBytes) = (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
