@@ -23,13 +23,6 @@ internal sealed class IdScope(IdScope? outer)
     }
 }
 
-internal static class DraftSerials
-{
-    private static int _last;
-
-    public static int Next() => Interlocked.Increment(ref _last);
-}
-
 /// <summary>A transform's "at": the place as written, and the object it names once the scene is checked.</summary>
 internal sealed class PlacementAt(string reference, ValueSource source)
 {
@@ -41,12 +34,7 @@ internal sealed class PlacementAt(string reference, ValueSource source)
 /// <summary>One object of a scene as read from its files, prefabs expanded and overrides applied.</summary>
 internal sealed class ObjectDraft(string name, ObjectDraft? parent, string file)
 {
-    private readonly int _serial = DraftSerials.Next();
     private string? _path;
-
-    /// <summary>Drafts key the maps of what a build made (equal only to themselves, as before): a serial
-    /// number hashes them without the runtime making each object's own hash code first, which was slow.</summary>
-    public override int GetHashCode() => _serial;
 
     public string Name { get; } = name;
     public ObjectDraft? Parent { get; } = parent;
@@ -76,10 +64,6 @@ internal sealed class ObjectDraft(string name, ObjectDraft? parent, string file)
 /// <summary>A component of an object: its type (null when the name is unknown) and the fields the files give it, in order.</summary>
 internal sealed class ComponentDraft(string typeName, Type? type, string file)
 {
-    private readonly int _serial = DraftSerials.Next();
-
-    public override int GetHashCode() => _serial;
-
     public string TypeName { get; } = typeName;
     public Type? Type { get; } = type;
     public string File { get; } = file;
