@@ -22,8 +22,13 @@ public static class LevelBench
     {
         const double FirstTarget = 300, LaterTarget = 500;
         var times = new List<double>();
+        var phases = new List<SceneLoadPhases>();
         double first = 0;
-        int objects = 0;
+        int objects = 0, gcs = 0;
+        long allocated = 0;
+        double pause = 0, firstJit = 0;
+        string lastAllocations = "";
+        var longest = new List<(double Milliseconds, int Stage)>();
         long started = Stopwatch.GetTimestamp();
         SceneLoader loader = GameContent.CreateLoader(GameContent.FindContentDirectory());
         double setUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -31,10 +36,22 @@ public static class LevelBench
         {
             using var host = new GameHost();
             host.Prefs.SetInt("Level", Level);
-            host.RegisterScene("MainScene", loader.Source("scenes/MainScene.json"));
+            var timed = new TimedSceneSource(loader.Source("scenes/MainScene.json"));
+            host.RegisterScene("MainScene", timed);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int collections = GC.CollectionCount(0);
+            TimeSpan paused = GC.GetTotalPauseDuration();
+            TimeSpan jitted = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long start = Stopwatch.GetTimestamp();
             host.LoadScene("MainScene");
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            gcs = GC.CollectionCount(0) - collections;
+            pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+            phases.Add(timed.Phases(ms));
+            lastAllocations = timed.Allocations;
+            if (i > 0) longest.Add(timed.Longest);
+            if (i == 0) firstJit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).TotalMilliseconds;
             objects = host.World.Objects.Count();
             if (i == 0) first = ms;
             else times.Add(ms);
@@ -43,6 +60,11 @@ public static class LevelBench
         double median = (times[Loads / 2 - 1] + times[Loads / 2]) / 2;
         Console.WriteLine($"scene-load: MainScene from its files to its first frame, {objects} objects (the content's loader made in {setUp:F0} ms)");
         Console.WriteLine($"scene-load: first load of the process {first:F0} ms; later loads median of {Loads} {median:F0} ms (min {times[0]:F0}, max {times[^1]:F0})");
+        Console.WriteLine($"scene-load: first load {phases[0]}; {firstJit:F0} ms of it compiling code");
+        Console.WriteLine($"scene-load: the last load allocated {allocated / (1024 * 1024.0):F0} MB ({gcs} collections, {pause:F0} ms paused; {lastAllocations})");
+        Console.WriteLine($"scene-load: later loads (medians) {SceneLoadPhases.Median(phases.Skip(1).ToList())}");
+        (double stepMs, int stage) = longest.OrderBy(l => l.Milliseconds).ElementAt(longest.Count / 2);
+        Console.WriteLine($"scene-load: the longest single step of a later load (median) {stepMs:F1} ms, while {(stage == 0 ? "reading" : stage == 1 ? "checking" : "making")}");
         bool met = first <= FirstTarget && median < LaterTarget;
         Console.WriteLine($"scene-load: targets first load under {FirstTarget} ms {(first <= FirstTarget ? "met" : "MISSED")}, later loads under {LaterTarget} ms {(median < LaterTarget ? "met" : "MISSED")}");
         return met ? 0 : 1;
@@ -65,4 +87,49 @@ public static class LevelBench
         Console.WriteLine($"level-frame: level {Level} of MainScene running headless, {world.Objects.Count()} objects, the player walking");
         return meter.Report("level-frame", targetMilliseconds: 2.0, targetBytesPerFrame: 0);
     }
+}
+
+/// <summary>Where a load's time goes: reading the files, checking the fields, making the objects, and the
+/// rest of the frame (Awake, Start and the first update).</summary>
+internal readonly record struct SceneLoadPhases(double Read, double Bind, double Make, double Frame)
+{
+    public override string ToString() => $"read {Read:F0} ms, check {Bind:F0} ms, make {Make:F0} ms, the rest of the first frame {Frame:F0} ms";
+
+    public static SceneLoadPhases Median(List<SceneLoadPhases> all)
+    {
+        static double Mid(IEnumerable<double> xs) { var s = xs.Order().ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
+        return new(Mid(all.Select(p => p.Read)), Mid(all.Select(p => p.Bind)), Mid(all.Select(p => p.Make)), Mid(all.Select(p => p.Frame)));
+    }
+}
+
+/// <summary>A scene file's build with the time and allocations of each of its stages, told apart by the progress
+/// the file source reports at the end of each step: 0.1 while reading, up to 0.2 while checking, then making.</summary>
+internal sealed class TimedSceneSource(ISceneSource inner) : ISceneSource
+{
+    private readonly double[] _milliseconds = new double[3];
+    private readonly long[] _bytes = new long[3];
+
+    /// <summary>The longest step and its stage: behind the loading screen one step is the least a frame runs.</summary>
+    public (double Milliseconds, int Stage) Longest { get; private set; }
+
+    public IEnumerable<float> Build(Scene scene)
+    {
+        long last = Stopwatch.GetTimestamp(), lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        foreach (float progress in inner.Build(scene))
+        {
+            int stage = progress <= 0.1f ? 0 : progress <= 0.2f ? 1 : 2;
+            long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+            double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            _milliseconds[stage] += ms;
+            if (ms > Longest.Milliseconds) Longest = (ms, stage);
+            _bytes[stage] += bytes - lastBytes;
+            yield return progress;
+            (last, lastBytes) = (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+        }
+    }
+
+    public string Allocations => $"read {_bytes[0] >> 20} MB, check {_bytes[1] >> 20} MB, make {_bytes[2] >> 20} MB";
+
+    public SceneLoadPhases Phases(double wholeMilliseconds)
+        => new(_milliseconds[0], _milliseconds[1], _milliseconds[2], wholeMilliseconds - _milliseconds.Sum());
 }

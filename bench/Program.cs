@@ -12,7 +12,7 @@ public static class Program
         ["core"] = ("the frame: 2,000 objects with a per-frame handler, 200 pending delayed calls, 200 timed sequences", CoreBench.Run),
         ["timers"] = ("the timer manager with 1,000 running timers", TimersBench.Run),
         ["physics"] = ("one physics step: 300 colliders, 20 moving bodies, 40 triggers", () => { PhysicsBench.Run(); return 0; }),
-        ["scene-load"] = ("the gameplay scene from its files to its first frame: the first load of the process, then the median of 10", LevelBench.Load),
+        ["scene-load"] = ("the gameplay scene from its files to its first frame: the first load of the process, then the median of 10, with the time, allocations and longest step of each stage", LevelBench.Load),
         ["level-frame"] = ("the engine's frame while a playable level runs headless", LevelBench.Frame),
         ["animation"] = ("posed characters, walking agents, particle markers; the walkable grid's build and path costs", AnimationBench.Run),
     };

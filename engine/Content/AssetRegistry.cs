@@ -26,7 +26,14 @@ public sealed class AssetRegistry
     {
         error = null;
         asset = null;
-        var fits = _assets.TryGetValue(name, out List<object>? list) ? list.Where(type.IsInstanceOfType).ToList() : new List<object>();
+        bool known = _assets.TryGetValue(name, out List<object>? list);
+        // Scenes name the same few assets thousands of times: the usual case, one asset that fits, takes no lists.
+        if (known && list!.Count == 1 && type.IsInstanceOfType(list[0]))
+        {
+            asset = list[0];
+            return true;
+        }
+        var fits = known ? list!.Where(type.IsInstanceOfType).ToList() : new List<object>();
         if (fits.Count == 0)
         {
             foreach ((Type providedType, Func<string, object?> provide) in _providers)

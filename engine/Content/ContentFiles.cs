@@ -16,6 +16,7 @@ internal sealed class ContentFiles(string directory)
     };
 
     private readonly Dictionary<string, JsonElement?> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _exists = new(StringComparer.Ordinal);
 
     public string Directory { get; } = Path.GetFullPath(directory);
 
@@ -32,7 +33,12 @@ internal sealed class ContentFiles(string directory)
         return null;
     }
 
-    public bool Exists(string relative) => File.Exists(Full(relative));
+    /// <summary>Whether the file is there, asked of the disk once per reader: a scene asks for every prefab instance.</summary>
+    public bool Exists(string relative)
+    {
+        if (!_exists.TryGetValue(relative, out bool exists)) _exists[relative] = exists = File.Exists(Full(relative));
+        return exists;
+    }
 
     public string Full(string relative) => Path.Combine(Directory, Normalize(relative));
 
@@ -43,8 +49,14 @@ internal sealed class ContentFiles(string directory)
         if (_cache.TryGetValue(relative, out JsonElement? cached)) return cached;
         JsonElement? result = null;
         string? text = null;
-        try { result = Parse(text = File.ReadAllText(Full(relative))); }
-        catch (JsonException e) { errors.Add(Display(relative), null, null, DuplicateKeys.Find(text!) is var (line, key) ? $"not valid JSON at line {line}: the key '{key}' is written twice in one object" : SyntaxError(e)); }
+        try { result = ParseFile(File.ReadAllBytes(Full(relative))); }
+        catch (JsonException)
+        {
+            // Read again as text (as an editor shows it) for the message, and for the rare file whose bytes are not clean UTF-8.
+            try { result = Parse(text = File.ReadAllText(Full(relative))); }
+            catch (JsonException e) { errors.Add(Display(relative), null, null, DuplicateKeys.Find(text!) is var (line, key) ? $"not valid JSON at line {line}: the key '{key}' is written twice in one object" : SyntaxError(e)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { errors.Add(Display(relative), null, null, $"cannot be read: {e.Message}"); }
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { errors.Add(Display(relative), null, null, $"cannot be read: {e.Message}"); }
         _cache[relative] = result;
         return result;
@@ -60,6 +72,16 @@ internal sealed class ContentFiles(string directory)
             ? $"not valid JSON at line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1}: {message}"
             : $"not valid JSON: {message}";
     }
+
+    /// <summary>A file's bytes parsed in place, so nothing is copied (a file is read once per load, and its
+    /// elements live as long as the load's drafts).</summary>
+    private static JsonElement ParseFile(byte[] bytes)
+        => Parse(bytes.AsSpan().StartsWith(Utf8Bom) ? bytes.AsMemory(Utf8Bom.Length) : bytes);
+
+    /// <summary>UTF-8 JSON parsed in place: the elements read the given bytes, which must not change after.</summary>
+    public static JsonElement Parse(ReadOnlyMemory<byte> utf8Json) => JsonDocument.Parse(utf8Json, JsonOptions).RootElement;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public static JsonElement Parse(string json)
     {

@@ -11,10 +11,14 @@ public sealed class PrefabLibrary
     private readonly Dictionary<string, JsonElement> _registered = new(StringComparer.Ordinal);
 
     /// <summary>Registers a prefab: one object, written as in a prefab file. Malformed JSON is refused here.</summary>
-    public void Register(string name, string json)
+    public void Register(string name, string json) => Add(name, ContentFiles.Parse(json));
+
+    /// <summary>Registers a prefab from the UTF-8 bytes of its JSON, read in place: the bytes must not change after.</summary>
+    public void Register(string name, ReadOnlyMemory<byte> utf8Json) => Add(name, ContentFiles.Parse(utf8Json));
+
+    private void Add(string name, JsonElement root)
     {
-        JsonElement root = ContentFiles.Parse(json);
-        if (root.ValueKind != JsonValueKind.Object) throw new ArgumentException($"Prefab '{name}' must be one JSON object.", nameof(json));
+        if (root.ValueKind != JsonValueKind.Object) throw new ArgumentException($"Prefab '{name}' must be one JSON object.", "json");
         _registered[name] = root;
     }
 

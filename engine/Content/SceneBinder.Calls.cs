@@ -6,7 +6,7 @@ namespace Hearthwick.Engine.Content;
 /// <summary>Click bindings: calls of a component's public method by name, with an optional argument checked against the method.</summary>
 internal sealed partial class SceneBinder
 {
-    private static readonly string[] CallKeys = ["target", "component", "method", "argument"];
+    private static readonly JsonKeys CallKeys = new("target", "component", "method", "argument");
 
     private ValueNode? ConvertClickEvent(JsonElement v, At at, string field)
     {

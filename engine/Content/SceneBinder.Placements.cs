@@ -5,14 +5,14 @@ internal sealed partial class SceneBinder
 {
     private const string AtField = "transform.at";
 
-    private void BindPlacements()
+    private void BindPlacements(List<ObjectDraft> all)
     {
-        foreach (ObjectDraft obj in _scene.AllObjects())
+        foreach (ObjectDraft obj in all)
         {
             if (obj.At is not { } at) continue;
             at.Target = ResolveObject(at.Reference, new At(obj, at.Source), AtField);
         }
-        foreach (ObjectDraft obj in _scene.AllObjects())
+        foreach (ObjectDraft obj in all)
             if (obj.At?.Target is not null && DependsOn(obj.At.Target, obj, new HashSet<ObjectDraft>()))
             {
                 _scene.Errors.Add(obj.At.Source.File, obj.Path, AtField, $"'{obj.At.Reference}' is placed by this object itself (it or one of its parents is at this object or inside it)");

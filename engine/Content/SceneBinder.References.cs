@@ -6,7 +6,7 @@ namespace Hearthwick.Engine.Content;
 /// <summary>References to objects and components: "#id", "/Root/Child", "./Child", { "ref": …, "component": "Type" }.</summary>
 internal sealed partial class SceneBinder
 {
-    private static readonly string[] ReferenceKeys = ["ref", "component"];
+    private static readonly JsonKeys ReferenceKeys = new("ref", "component");
 
     private ValueNode? ConvertReference(JsonElement v, Type t, At at, string field)
         => ReadReference(v, at, field, out ObjectDraft? target, out Type? component) ? MakeReference(target!, t, component, at, field) : null;

@@ -24,13 +24,25 @@ internal sealed partial class SceneBinder
     /// <summary>Where a value sits: the object that holds it and the file (and id scope) it was written in.</summary>
     private readonly record struct At(ObjectDraft Owner, ValueSource Source);
 
-    public static ScenePlan Bind(SceneLoader loader, SceneDraft scene)
+    public static ScenePlan Bind(SceneLoader loader, SceneDraft scene) => BindInSteps(loader, scene, int.MaxValue).Last()!;
+
+    /// <summary>Checks the scene <paramref name="objectsPerStep"/> objects at a time, so a load behind a loading
+    /// screen can stop between them; the last step gives the plan, the ones before it null.</summary>
+    public static IEnumerable<ScenePlan?> BindInSteps(SceneLoader loader, SceneDraft scene, int objectsPerStep)
     {
+        objectsPerStep = Math.Max(1, objectsPerStep);
         var binder = new SceneBinder(loader, scene);
         var bindings = new List<ComponentBinding>();
-        if (scene.Unreadable) return new ScenePlan(scene, bindings);
-        binder.BindPlacements();
-        foreach (ObjectDraft obj in scene.AllObjects())
+        if (scene.Unreadable)
+        {
+            yield return new ScenePlan(scene, bindings);
+            yield break;
+        }
+        List<ObjectDraft> all = scene.AllObjects();
+        binder.BindPlacements(all);
+        int done = 0;
+        foreach (ObjectDraft obj in all)
+        {
             foreach (ComponentDraft component in obj.Components)
             {
                 if (component.Type is null) continue;
@@ -38,7 +50,9 @@ internal sealed partial class SceneBinder
                     component.Type, component.Fields.Select(f => (f.Name, f.Value, new At(obj, f.Source))), obj, component.File, "");
                 bindings.Add(new ComponentBinding(obj, component, members));
             }
-        return new ScenePlan(scene, bindings);
+            if (++done % objectsPerStep == 0 && done < all.Count) yield return null;
+        }
+        yield return new ScenePlan(scene, bindings);
     }
 
     private void Fail(At at, string field, string message) => _scene.Errors.Add(at.Source.File, at.Owner.Path, field, message);
@@ -47,12 +61,13 @@ internal sealed partial class SceneBinder
     private IReadOnlyList<(SceneMember, ValueNode)> BindMembers(Type type, IEnumerable<(string Name, JsonElement Value, At At)> fields, ObjectDraft owner, string ownerFile, string prefix)
     {
         IReadOnlyDictionary<string, SceneMember> members = SceneMembers.Of(type);
+        IReadOnlyList<SceneMember> needed = SceneMembers.NeededOf(type);
         var bound = new List<(SceneMember, ValueNode)>();
-        var given = new HashSet<string>(StringComparer.Ordinal);
+        HashSet<string>? given = needed.Count > 0 ? new HashSet<string>(StringComparer.Ordinal) : null;
         foreach ((string name, JsonElement value, At at) in fields)
         {
             string field = prefix + name;
-            given.Add(name);
+            given?.Add(name);
             if (!members.TryGetValue(name, out SceneMember? member))
             {
                 string? near = members.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
@@ -66,9 +81,9 @@ internal sealed partial class SceneBinder
             if (!member.CanSet && value.ValueKind == JsonValueKind.Null) { Fail(at, field, $"{type.Name}.{name} is read-only and cannot be set to null"); continue; }
             if (Convert(value, member.Type, at, field) is { } node) bound.Add((member, node));
         }
-        foreach (SceneMember member in members.Values)
+        foreach (SceneMember member in needed)
         {
-            if (given.Contains(member.Name)) continue;
+            if (given!.Contains(member.Name)) continue;
             string where = $"{type.Name}.{member.Name}";
             if (member.Required) _scene.Errors.Add(ownerFile, owner.Path, prefix + member.Name, $"{where} must be set");
             else if (member.MinLength is int min) _scene.Errors.Add(ownerFile, owner.Path, prefix + member.Name, $"{where} needs at least {min} entries, the scene gives none");
@@ -140,9 +155,15 @@ internal sealed partial class SceneBinder
     private static string? AssetName(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.String && v.GetString() is ['@', .. var name]) return name;
-        if (v.ValueKind == JsonValueKind.Object && v.EnumerateObject().Count() == 1
-            && v.TryGetProperty("asset", out JsonElement a) && a.ValueKind == JsonValueKind.String) return a.GetString();
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out JsonElement a) && a.ValueKind == JsonValueKind.String
+            && OnlyOneKey(v)) return a.GetString();
         return null;
+    }
+
+    private static bool OnlyOneKey(JsonElement obj)
+    {
+        JsonElement.ObjectEnumerator keys = obj.EnumerateObject();
+        return keys.MoveNext() && !keys.MoveNext();
     }
 
     private static Type? ElementType(Type t)
@@ -172,38 +193,46 @@ internal sealed partial class SceneBinder
 
     private ValueNode? ConvertEnum(JsonElement v, Type t, At at, string field)
     {
-        bool flags = t.IsDefined(typeof(FlagsAttribute));
-        var names = new List<string>();
-        if (v.ValueKind == JsonValueKind.String) names.AddRange(flags ? v.GetString()!.Split(',', StringSplitOptions.TrimEntries) : [v.GetString()!]);
-        else if (flags && v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.String))
-            names.AddRange(v.EnumerateArray().Select(x => x.GetString()!));
+        EnumNames names = EnumNames.Of(t);
+        ulong bits = 0;
+        if (v.ValueKind == JsonValueKind.String && !names.Flags)
+        {
+            if (!names.TryGet(v.GetString()!, out bits)) return NotAnEnumName(at, field, t, names, v.GetString()!);
+            return new ConstantNode(Enum.ToObject(t, bits));
+        }
+        var given = new List<string>();
+        if (v.ValueKind == JsonValueKind.String) given.AddRange(v.GetString()!.Split(',', StringSplitOptions.TrimEntries));
+        else if (names.Flags && v.ValueKind == JsonValueKind.Array && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.String))
+            given.AddRange(v.EnumerateArray().Select(x => x.GetString()!));
         else return Wrong(at, field, t, v);
 
-        ulong bits = 0;
-        foreach (string name in names)
+        foreach (string name in given)
         {
-            if (!Enum.GetNames(t).Contains(name))
-            {
-                Fail(at, field, $"'{name}' is not a {t.Name}; expected {(flags ? "names from" : "one of")} {string.Join(", ", Enum.GetNames(t))}");
-                return null;
-            }
-            bits |= System.Convert.ToUInt64(Enum.Parse(t, name));
+            if (!names.TryGet(name, out ulong value)) return NotAnEnumName(at, field, t, names, name);
+            bits |= value;
         }
         return new ConstantNode(Enum.ToObject(t, bits));
     }
 
+    private ValueNode? NotAnEnumName(At at, string field, Type t, EnumNames names, string name)
+    {
+        Fail(at, field, $"'{name}' is not a {t.Name}; expected {(names.Flags ? "names from" : "one of")} {string.Join(", ", Enum.GetNames(t))}");
+        return null;
+    }
+
     private ValueNode? ConvertVector(JsonElement v, Type t, At at, string field)
     {
+        Span<float> f = stackalloc float[4];
         if (t == typeof(Quaternion))
         {
-            if (JsonValues.TryFloats(v, 3, out float[] e)) return new ConstantNode(EulerMath.FromEuler(e[0], e[1], e[2]));
-            if (JsonValues.TryFloats(v, 4, out float[] q) && new Quaternion(q[0], q[1], q[2], q[3]).Length() > 1e-6f)
-                return new ConstantNode(Quaternion.Normalize(new Quaternion(q[0], q[1], q[2], q[3])));
+            if (JsonValues.TryFloats(v, f[..3])) return new ConstantNode(EulerMath.FromEuler(f[0], f[1], f[2]));
+            if (JsonValues.TryFloats(v, f) && new Quaternion(f[0], f[1], f[2], f[3]).Length() > 1e-6f)
+                return new ConstantNode(Quaternion.Normalize(new Quaternion(f[0], f[1], f[2], f[3])));
             return Wrong(at, field, t, v);
         }
         int n = t == typeof(Vector2) ? 2 : t == typeof(Vector3) ? 3 : 4;
-        if (!JsonValues.TryFloats(v, n, out float[] f)) return Wrong(at, field, t, v);
-        if (n < 4 && WorldBounds.Check(f) is { } outside)
+        if (!JsonValues.TryFloats(v, f[..n])) return Wrong(at, field, t, v);
+        if (n < 4 && WorldBounds.Check(f[..n]) is { } outside)
         {
             Fail(at, field, outside);
             return null;

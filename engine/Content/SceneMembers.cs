@@ -61,7 +61,13 @@ internal static class SceneMembers
 {
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, SceneMember>> Cache = new();
 
+    private static readonly ConcurrentDictionary<Type, SceneMember[]> NeededCache = new();
+
     public static IReadOnlyDictionary<string, SceneMember> Of(Type type) => Cache.GetOrAdd(type, Discover);
+
+    /// <summary>The members a scene must give (required ones, and lists with a least length), in member order.</summary>
+    public static IReadOnlyList<SceneMember> NeededOf(Type type)
+        => NeededCache.GetOrAdd(type, t => Of(t).Values.Where(m => m.Required || m.MinLength is not null).ToArray());
 
     /// <summary>A member that cannot be assigned but whose current value can be filled in place.</summary>
     public static bool FillsInPlace(Type type)

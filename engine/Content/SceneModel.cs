@@ -34,7 +34,9 @@ internal sealed class PlacementAt(string reference, ValueSource source)
 /// <summary>One object of a scene as read from its files, prefabs expanded and overrides applied.</summary>
 internal sealed class ObjectDraft(string name, ObjectDraft? parent, string file)
 {
-    public string Name { get; set; } = name;
+    private string? _path;
+
+    public string Name { get; } = name;
     public ObjectDraft? Parent { get; } = parent;
     public string File { get; } = file;
     public string Tag { get; set; } = Core.GameObject.Untagged;
@@ -49,13 +51,13 @@ internal sealed class ObjectDraft(string name, ObjectDraft? parent, string file)
     public List<ComponentDraft> Components { get; } = new();
     public List<ObjectDraft> Children { get; } = new();
 
-    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+    public string Path => _path ??= Parent is null ? Name : Parent.Path + "/" + Name;
 
-    public IEnumerable<ObjectDraft> SelfAndDescendants()
+    /// <summary>Adds this object and everything under it, parents before children, in file order.</summary>
+    public void AddSelfAndDescendants(List<ObjectDraft> all)
     {
-        yield return this;
-        foreach (ObjectDraft child in Children)
-            foreach (ObjectDraft o in child.SelfAndDescendants()) yield return o;
+        all.Add(this);
+        foreach (ObjectDraft child in Children) child.AddSelfAndDescendants(all);
     }
 }
 
@@ -71,9 +73,9 @@ internal sealed class ComponentDraft(string typeName, Type? type, string file)
     /// <summary>Sets a field, replacing an earlier value (a prefab override replaces the prefab's own).</summary>
     public void SetField(string name, JsonElement value, ValueSource source)
     {
-        int i = Fields.FindIndex(f => f.Name == name);
-        if (i >= 0) Fields[i] = (name, value, source);
-        else Fields.Add((name, value, source));
+        for (int i = 0; i < Fields.Count; i++)
+            if (Fields[i].Name == name) { Fields[i] = (name, value, source); return; }
+        Fields.Add((name, value, source));
     }
 }
 
@@ -92,5 +94,11 @@ internal sealed class SceneDraft(string name, string file)
     /// <summary>Every content file this scene read (itself, includes, prefab files), by its path under the content folder.</summary>
     public HashSet<string> FilesRead { get; } = new(StringComparer.Ordinal);
 
-    public IEnumerable<ObjectDraft> AllObjects() => Roots.SelectMany(r => r.SelfAndDescendants());
+    /// <summary>Every object, parents before children, in file order (a new list: the reader may still add roots).</summary>
+    public List<ObjectDraft> AllObjects()
+    {
+        var all = new List<ObjectDraft>();
+        foreach (ObjectDraft root in Roots) root.AddSelfAndDescendants(all);
+        return all;
+    }
 }

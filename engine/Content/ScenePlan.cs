@@ -16,9 +16,9 @@ internal sealed class ScenePlan(SceneDraft scene, IReadOnlyList<ComponentBinding
     public IEnumerable<float> Instantiate(string sceneName, int objectsPerStep)
     {
         objectsPerStep = Math.Max(1, objectsPerStep);
-        var built = new BuiltObjects();
+        var built = new BuiltObjects(Bindings.Count);
         var errors = new ErrorList();
-        List<ObjectDraft> all = Scene.AllObjects().ToList();
+        List<ObjectDraft> all = Scene.AllObjects();
         int work = Math.Max(1, all.Count + Bindings.Count), done = 0;
 
         foreach (ObjectDraft draft in all)
@@ -85,7 +85,7 @@ internal sealed class ScenePlan(SceneDraft scene, IReadOnlyList<ComponentBinding
         Component component = built.Components[binding.Component];
         foreach ((SceneMember member, ValueNode value) in binding.Members)
         {
-            try { MemberBinding.Apply(component, [(member, value)], built); }
+            try { MemberBinding.ApplyOne(component, member, value, built); }
             catch (Exception e)
             {
                 Exception cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;

@@ -9,12 +9,12 @@ namespace Hearthwick.Engine.Content;
 /// </summary>
 internal sealed class SceneReader
 {
-    private static readonly string[] SceneKeys = ["objects", "include"];
-    private static readonly string[] ObjectKeys = ["name", "id", "tag", "active", "layer", "transform", "components", "children"];
-    private static readonly string[] InstanceKeys = ["prefab", "name", "id", "tag", "active", "layer", "transform", "components", "children", "overrides"];
-    private static readonly string[] TransformKeys = ["at", "position", "rotation", "scale"];
-    private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
-    private static readonly string[] ObjectOverrideKeys = ["active", "tag", "layer"];
+    private static readonly JsonKeys SceneKeys = new("objects", "include");
+    private static readonly JsonKeys ObjectKeys = new("name", "id", "tag", "active", "layer", "transform", "components", "children");
+    private static readonly JsonKeys InstanceKeys = new("prefab", "name", "id", "tag", "active", "layer", "transform", "components", "children", "overrides");
+    private static readonly JsonKeys TransformKeys = new("at", "position", "rotation", "scale");
+    private static readonly JsonKeys ComponentKeys = new("type", "enabled", "fields");
+    private static readonly JsonKeys ObjectOverrideKeys = new("active", "tag", "layer");
 
     private readonly SceneLoader _loader;
     private readonly ContentFiles _files;
@@ -31,15 +31,20 @@ internal sealed class SceneReader
 
     private ErrorList Errors => _scene.Errors;
 
-    public static SceneDraft Read(SceneLoader loader, string relativeFile)
+    public static SceneDraft Read(SceneLoader loader, string relativeFile) => ReadInSteps(loader, relativeFile).Last();
+
+    /// <summary>Reads the scene a top-level object at a time, so a load behind a loading screen can stop between
+    /// them; every step gives the same draft, complete after the last.</summary>
+    public static IEnumerable<SceneDraft> ReadInSteps(SceneLoader loader, string relativeFile)
     {
         relativeFile = ContentFiles.Normalize(relativeFile);
         var files = new ContentFiles(loader.ContentDirectory);
         var scene = new SceneDraft(Path.GetFileNameWithoutExtension(relativeFile), files.Display(relativeFile));
         var reader = new SceneReader(loader, scene);
         if (!files.Exists(relativeFile)) scene.Errors.Add(scene.File, null, null, "no such file");
-        else reader.ReadSceneFile(relativeFile);
-        return scene;
+        else
+            foreach (int _ in reader.ReadSceneFile(relativeFile)) yield return scene;
+        yield return scene;
     }
 
     /// <summary>Reads a prefab alone, as if a scene held one instance of it (to check prefabs no scene uses).</summary>
@@ -53,13 +58,14 @@ internal sealed class SceneReader
         return scene;
     }
 
-    private void ReadSceneFile(string relative)
+    /// <summary>Reads one file and its includes, stopping after each top-level object.</summary>
+    private IEnumerable<int> ReadSceneFile(string relative)
     {
         string file = _files.Display(relative);
         _scene.FilesRead.Add(relative);
         JsonElement? read = _files.Read(relative, Errors);
-        if (read is not { } root) { _scene.Unreadable = true; return; }
-        if (root.ValueKind != JsonValueKind.Object) { Errors.Add(file, null, null, "a scene file is one object with \"objects\" and optionally \"include\""); return; }
+        if (read is not { } root) { _scene.Unreadable = true; yield break; }
+        if (root.ValueKind != JsonValueKind.Object) { Errors.Add(file, null, null, "a scene file is one object with \"objects\" and optionally \"include\""); yield break; }
         foreach (string e in JsonValues.UnknownKeys(root, SceneKeys)) Errors.Add(file, null, null, e);
 
         if (root.TryGetProperty("objects", out JsonElement objects))
@@ -67,11 +73,14 @@ internal sealed class SceneReader
             if (objects.ValueKind != JsonValueKind.Array) Errors.Add(file, null, "objects", $"expected a list of objects, got {JsonValues.Describe(objects)}");
             else
                 foreach (JsonElement o in objects.EnumerateArray())
+                {
                     if (ReadObject(o, null, file, _scene.Ids) is { } draft) _scene.Roots.Add(draft);
+                    yield return _scene.Roots.Count;
+                }
         }
 
-        if (!root.TryGetProperty("include", out JsonElement include)) return;
-        if (include.ValueKind != JsonValueKind.Array) { Errors.Add(file, null, "include", $"expected a list of file names, got {JsonValues.Describe(include)}"); return; }
+        if (!root.TryGetProperty("include", out JsonElement include)) yield break;
+        if (include.ValueKind != JsonValueKind.Array) { Errors.Add(file, null, "include", $"expected a list of file names, got {JsonValues.Describe(include)}"); yield break; }
         _includeChain.Add(relative);
         foreach (JsonElement entry in include.EnumerateArray())
         {
@@ -82,7 +91,8 @@ internal sealed class SceneReader
             {
                 if (_includeChain.Contains(target)) Errors.Add(file, null, "include", $"'{target}' includes itself through {string.Join(" -> ", _includeChain.Append(target))}");
                 else if (_scene.FilesRead.Contains(target)) Errors.Add(file, null, "include", $"'{target}' is already part of this scene");
-                else ReadSceneFile(target);
+                else
+                    foreach (int count in ReadSceneFile(target)) yield return count;
             }
         }
         _includeChain.RemoveAt(_includeChain.Count - 1);
@@ -90,7 +100,6 @@ internal sealed class SceneReader
 
     private ObjectDraft? ReadObject(JsonElement e, ObjectDraft? parent, string file, IdScope scope, string? nameOverride = null)
     {
-        string where = parent is null ? "" : parent.Path + "/";
         if (e.ValueKind != JsonValueKind.Object)
         {
             Errors.Add(file, parent?.Path, null, $"expected an object, got {JsonValues.Describe(e)}");
@@ -98,7 +107,7 @@ internal sealed class SceneReader
         }
         if (e.TryGetProperty("prefab", out _)) return ReadInstance(e, parent, file, scope, nameOverride);
 
-        string? name = nameOverride ?? ReadName(e, file, where);
+        string? name = nameOverride ?? ReadName(e, file, parent);
         if (name is null) return null;
         var draft = new ObjectDraft(name, parent, file);
         foreach (string err in JsonValues.UnknownKeys(e, ObjectKeys)) Errors.Add(file, draft.Path, null, err);
@@ -139,17 +148,17 @@ internal sealed class SceneReader
         }
     }
 
-    private string? ReadName(JsonElement e, string file, string where)
+    private string? ReadName(JsonElement e, string file, ObjectDraft? parent)
     {
         if (!e.TryGetProperty("name", out JsonElement n))
         {
-            Errors.Add(file, where.Length == 0 ? null : where.TrimEnd('/'), null, "an object needs a \"name\"");
+            Errors.Add(file, parent?.Path, null, "an object needs a \"name\"");
             return null;
         }
         string? name = n.ValueKind == JsonValueKind.String ? n.GetString() : null;
         if (string.IsNullOrEmpty(name) || name.Contains('/'))
         {
-            Errors.Add(file, where + (name ?? "?"), "name", $"a name is non-empty text without '/', got {JsonValues.Describe(n)}");
+            Errors.Add(file, Where(parent) + (name ?? "?"), "name", $"a name is non-empty text without '/', got {JsonValues.Describe(n)}");
             return null;
         }
         return name;
@@ -210,35 +219,41 @@ internal sealed class SceneReader
         if (c.TryGetProperty("fields", out JsonElement fields))
         {
             if (fields.ValueKind != JsonValueKind.Object) Errors.Add(file, draft.Path, name + ".fields", $"expected an object of field values, got {JsonValues.Describe(fields)}");
-            else foreach (JsonProperty f in fields.EnumerateObject()) component.SetField(f.Name, f.Value, new ValueSource(file, scope));
+            else
+            {
+                var source = new ValueSource(file, scope);
+                foreach (JsonProperty f in fields.EnumerateObject()) component.SetField(f.Name, f.Value, source);
+            }
         }
         draft.Components.Add(component);
     }
 
     // Prefab instances
 
+    /// <summary>The path prefix of a parent's children in messages ("" at the top).</summary>
+    private static string Where(ObjectDraft? parent) => parent is null ? "" : parent.Path + "/";
+
     private ObjectDraft? ReadInstance(JsonElement e, ObjectDraft? parent, string file, IdScope scope, string? nameOverride)
     {
-        string where = parent is null ? "" : parent.Path + "/";
         JsonElement prefabName = e.GetProperty("prefab");
         string label = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()!
             : prefabName.ValueKind == JsonValueKind.String ? prefabName.GetString()! : "?";
         if (prefabName.ValueKind != JsonValueKind.String || ContentFiles.CheckRelative(prefabName.GetString()!) is not null)
         {
-            Errors.Add(file, where + label, "prefab", $"expected a prefab name, got {JsonValues.Describe(prefabName)}");
+            Errors.Add(file, Where(parent) + label, "prefab", $"expected a prefab name, got {JsonValues.Describe(prefabName)}");
             return null;
         }
         string name = prefabName.GetString()!;
         if (_prefabChain.Contains(name))
         {
-            Errors.Add(file, where + label, "prefab", $"prefab '{name}' contains itself through {string.Join(" -> ", _prefabChain.Append(name))}");
+            Errors.Add(file, Where(parent) + label, "prefab", $"prefab '{name}' contains itself through {string.Join(" -> ", _prefabChain.Append(name))}");
             return null;
         }
-        if (!TryFindPrefab(name, file, where + label, out JsonElement prefabRoot, out string prefabFile)) return null;
+        if (!TryFindPrefab(name, file, parent, label, out JsonElement prefabRoot, out string prefabFile)) return null;
 
         // The instance is named by its placement, else by the prefab's own root, else by the prefab.
         string? instanceName = nameOverride
-            ?? (e.TryGetProperty("name", out _) ? ReadName(e, file, where)
+            ?? (e.TryGetProperty("name", out _) ? ReadName(e, file, parent)
                 : prefabRoot.TryGetProperty("name", out JsonElement pn) && pn.ValueKind == JsonValueKind.String ? pn.GetString() : name);
         if (instanceName is null) return null;
 
@@ -254,21 +269,22 @@ internal sealed class SceneReader
         return root;
     }
 
-    private bool TryFindPrefab(string name, string file, string objectPath, out JsonElement root, out string prefabFile)
+    private bool TryFindPrefab(string name, string file, ObjectDraft? parent, string label, out JsonElement root, out string prefabFile)
     {
+        string objectPath() => Where(parent) + label;
         string relative = PrefabLibrary.FileOf(name);
         bool registered = _loader.Prefabs.TryGetRegistered(name, out root);
         bool onDisk = _files.Exists(relative);
         prefabFile = registered ? PrefabLibrary.DisplayOfRegistered(name) : _files.Display(relative);
         if (registered && onDisk)
         {
-            Errors.Add(file, objectPath, "prefab", $"prefab '{name}' is both registered in code and a file ({_files.Display(relative)}); keep one");
+            Errors.Add(file, objectPath(), "prefab", $"prefab '{name}' is both registered in code and a file ({_files.Display(relative)}); keep one");
             return false;
         }
         if (registered) return true;
         if (!onDisk)
         {
-            Errors.Add(file, objectPath, "prefab", $"no prefab '{name}' (looked for {_files.Display(relative)})");
+            Errors.Add(file, objectPath(), "prefab", $"no prefab '{name}' (looked for {_files.Display(relative)})");
             return false;
         }
         _scene.FilesRead.Add(relative);
@@ -296,7 +312,7 @@ internal sealed class SceneReader
             var objectKeys = new List<JsonProperty>();
             foreach (JsonProperty key in entry.Value.EnumerateObject())
             {
-                if (ObjectOverrideKeys.Contains(key.Name)) { objectKeys.Add(key); continue; }
+                if (ObjectOverrideKeys.Contains(key)) { objectKeys.Add(key); continue; }
                 OverrideComponent(key, target, prefab, file, scope, field);
             }
             if (objectKeys.Count > 0) ReadObjectFields(ObjectOf(objectKeys), target, file, scope, declareId: false);
@@ -310,7 +326,8 @@ internal sealed class SceneReader
         ComponentDraft? component = target.Components.FirstOrDefault(c => c.Type == type);
         if (component is null) { Errors.Add(file, target.Path, field, $"'{target.Name}' in prefab '{prefab}' has no {key.Name} component"); return; }
         if (key.Value.ValueKind != JsonValueKind.Object) { Errors.Add(file, target.Path, field, $"expected an object of {key.Name} field values, got {JsonValues.Describe(key.Value)}"); return; }
-        foreach (JsonProperty f in key.Value.EnumerateObject()) component.SetField(f.Name, f.Value, new ValueSource(file, scope));
+        var source = new ValueSource(file, scope);
+        foreach (JsonProperty f in key.Value.EnumerateObject()) component.SetField(f.Name, f.Value, source);
     }
 
     private static ObjectDraft? FindInside(ObjectDraft root, string path)

@@ -5,10 +5,10 @@ using Hearthwick.Engine.UI;
 namespace Hearthwick.Engine.Content;
 
 /// <summary>The objects and components made for a scene's drafts, for turning references into the real things.</summary>
-internal sealed class BuiltObjects
+internal sealed class BuiltObjects(int components = 0)
 {
     public Dictionary<ObjectDraft, GameObject> Objects { get; } = new();
-    public Dictionary<ComponentDraft, Component> Components { get; } = new();
+    public Dictionary<ComponentDraft, Component> Components { get; } = new(components);
 }
 
 /// <summary>A checked field value, made real once every object of the scene exists.</summary>
@@ -106,12 +106,14 @@ internal static class MemberBinding
     /// <summary>Sets members in the order the file gives them; read-only ones are filled where they stand.</summary>
     public static void Apply(object target, IReadOnlyList<(SceneMember Member, ValueNode Value)> members, BuiltObjects built)
     {
-        foreach ((SceneMember member, ValueNode value) in members)
-        {
-            if (member.CanSet) { member.Set(target, value.Realize(built)); continue; }
-            object existing = member.Get(target)
-                ?? throw new InvalidOperationException($"{member.Name} is read-only and was not created by {target.GetType().Name}, so the scene cannot fill it.");
-            value.FillInto(existing, built);
-        }
+        foreach ((SceneMember member, ValueNode value) in members) ApplyOne(target, member, value, built);
+    }
+
+    public static void ApplyOne(object target, SceneMember member, ValueNode value, BuiltObjects built)
+    {
+        if (member.CanSet) { member.Set(target, value.Realize(built)); return; }
+        object existing = member.Get(target)
+            ?? throw new InvalidOperationException($"{member.Name} is read-only and was not created by {target.GetType().Name}, so the scene cannot fill it.");
+        value.FillInto(existing, built);
     }
 }

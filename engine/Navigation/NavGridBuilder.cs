@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Physics;
 
@@ -11,7 +12,45 @@ namespace Hearthwick.Engine.Navigation;
 /// </summary>
 internal static class NavGridBuilder
 {
-    private readonly record struct Solid(Collider Collider, Bounds Bounds, bool IsFloor);
+    private readonly record struct Solid(Collider Collider, Bounds Bounds, bool IsFloor)
+    {
+        /// <summary>A box's frame, taken once: the grid asks it of every cell under the box.</summary>
+        public BoxFrame? Box { get; } = Collider is BoxCollider box ? new BoxFrame(box) : null;
+    }
+
+    /// <summary>A box collider's way from world points into its own frame, the same sums as
+    /// <see cref="Transform.InverseTransformPoint"/> with each level's inverse rotation worked out once.</summary>
+    private sealed class BoxFrame
+    {
+        private readonly (Vector3 Position, Quaternion InverseRotation, Vector3 Scale)[] _rootFirst;
+
+        public BoxFrame(BoxCollider box)
+        {
+            var chain = new List<(Vector3, Quaternion, Vector3)>();
+            for (Transform? t = box.Transform; t is not null; t = t.Parent) chain.Add((t.LocalPosition, Quaternion.Inverse(t.LocalRotation), t.LocalScale));
+            chain.Reverse();
+            _rootFirst = chain.ToArray();
+            Center = box.Center;
+            Half = box.Size * 0.5f;
+            Scale = Vector3.Abs(box.Transform.LossyScale);
+        }
+
+        public Vector3 Center { get; }
+        public Vector3 Half { get; }
+        public Vector3 Scale { get; }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] // run once per grid over every cell: no slow first pass
+        public Vector3 ToLocal(Vector3 world)
+        {
+            Vector3 p = world;
+            foreach ((Vector3 position, Quaternion inverse, Vector3 scale) in _rootFirst)
+            {
+                Vector3 q = Vector3.Transform(p - position, inverse);
+                p = new Vector3(scale.X == 0 ? 0 : q.X / scale.X, scale.Y == 0 ? 0 : q.Y / scale.Y, scale.Z == 0 ? 0 : q.Z / scale.Z);
+            }
+            return p;
+        }
+    }
 
     public static NavGrid Build(World world, NavMeshSettings settings)
     {
@@ -82,6 +121,7 @@ internal static class NavGridBuilder
         return (Math.Max(x0, 0), Math.Max(z0, 0), Math.Min(x1, grid.Width - 1), Math.Min(z1, grid.Depth - 1));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // run once per grid over every cell: no slow first pass
     private static void RasterizeFloor(NavGrid grid, Solid floor)
     {
         (int x0, int z0, int x1, int z1) = CellRange(grid, floor.Bounds.Min, floor.Bounds.Max);
@@ -91,11 +131,12 @@ internal static class NavGridBuilder
         {
             int i = grid.IndexOf(x, z);
             Vector3 c = grid.CenterOf(i);
-            if (!Covers(floor.Collider, new Vector3(c.X, top - 0.01f, c.Z), 0f, floor.Bounds)) continue;
+            if (!Covers(floor, new Vector3(c.X, top - 0.01f, c.Z), 0f)) continue;
             if (float.IsNaN(grid.Height[i]) || top > grid.Height[i]) grid.Height[i] = top;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // run once per grid over every cell: no slow first pass
     private static void RasterizeObstacle(NavGrid grid, Solid solid, NavMeshSettings settings)
     {
         var grow = new Vector3(settings.AgentRadius, 0, settings.AgentRadius);
@@ -111,7 +152,7 @@ internal static class NavGridBuilder
             if (solid.Bounds.Max.Y <= bodyBottom || solid.Bounds.Min.Y >= bodyTop) continue;
             Vector3 c = grid.CenterOf(i);
             float y = Math.Clamp(solid.Bounds.Center.Y, bodyBottom, bodyTop);
-            if (!Covers(solid.Collider, new Vector3(c.X, y, c.Z), settings.AgentRadius, solid.Bounds)) continue;
+            if (!Covers(solid, new Vector3(c.X, y, c.Z), settings.AgentRadius)) continue;
             grid.Walkable[i] = false;
             blocksAny = true;
         }
@@ -137,20 +178,22 @@ internal static class NavGridBuilder
 
     /// <summary>Whether a point lies within the collider grown sideways by <paramref name="grow"/>. Boxes are
     /// tested in their own frame (a turned wall blocks only where it is); other shapes by their bounds.</summary>
-    private static bool Covers(Collider collider, Vector3 point, float grow, Bounds bounds)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // run once per grid over every cell: no slow first pass
+    private static bool Covers(Solid solid, Vector3 point, float grow)
     {
-        if (collider is BoxCollider box)
+        if (solid.Box is { } box)
         {
-            Vector3 local = box.Transform.InverseTransformPoint(point) - box.Center;
-            Vector3 scale = Vector3.Abs(box.Transform.LossyScale);
-            Vector3 half = box.Size * 0.5f;
+            Vector3 local = box.ToLocal(point) - box.Center;
+            Vector3 scale = box.Scale, half = box.Half;
             float gx = scale.X > 0 ? grow / scale.X : 0, gz = scale.Z > 0 ? grow / scale.Z : 0;
             // Growing is sideways in the world; for a box that is not upright this grows a little in its other axes too.
             return MathF.Abs(local.X) <= half.X + gx && MathF.Abs(local.Z) <= half.Z + gz && MathF.Abs(local.Y) <= half.Y + 0.02f;
         }
+        Bounds bounds = solid.Bounds;
         return point.X >= bounds.Min.X - grow && point.X <= bounds.Max.X + grow && point.Z >= bounds.Min.Z - grow && point.Z <= bounds.Max.Z + grow;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // run once per grid over every cell: no slow first pass
     private static void LabelRegions(NavGrid grid)
     {
         int next = 0;

@@ -17,12 +17,15 @@ namespace Hearthwick.Game.Prefabs;
 /// </summary>
 public static class PrefabJson
 {
-    public static string Write(GameObject root)
+    public static string Write(GameObject root) => Encoding.UTF8.GetString(WriteUtf8(root));
+
+    /// <summary>The prefab as the UTF-8 bytes of its JSON, which the loader reads without a copy.</summary>
+    public static byte[] WriteUtf8(GameObject root)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream))
             WriteObject(json, root);
-        return Encoding.UTF8.GetString(stream.ToArray());
+        return stream.ToArray();
     }
 
     private static void WriteObject(Utf8JsonWriter json, GameObject go)

@@ -153,6 +153,30 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void ReadingAndCheckingSpreadOverFramesToo()
+    {
+        // Behind a loading screen no stage may take one long frame: reading stops after each top-level object,
+        // checking after each chunk of objects, as making does.
+        string many = string.Join(", ", Enumerable.Range(0, 40).Select(i => $$"""{ "name": "Thing{{i}}", "components": [ { "type": "FieldProbe", "fields": { "count": {{i}} } } ] }"""));
+        _content.Write("scenes/big.json", $$"""{ "objects": [ {{many}} ] }""");
+        _content.Loader.ObjectsPerStep = 10;
+        _content.Host.RegisterScene("Big", _content.Loader.Source("scenes/big.json"));
+
+        AsyncOperation op = _content.Host.World.LoadSceneAsync("Big");
+        var progress = new List<float>();
+        while (!op.IsDone && progress.Count < 200)
+        {
+            _content.Host.Step();
+            progress.Add(op.Progress);
+        }
+
+        Assert.True(op.IsDone && !op.Failed, op.Error);
+        Assert.True(progress.Count(p => p <= 0.1f * 0.9f) >= 40, $"read in {progress.Count(p => p <= 0.09f)} frames");
+        Assert.True(progress.Count(p => p > 0.1f * 0.9f && p <= 0.2f * 0.9f) >= 4, $"checked in {progress.Count(p => p > 0.09f && p <= 0.18f)} frames");
+        Assert.Equal(39, _content.Get<FieldProbe>("Thing39").count);
+    }
+
+    [Fact]
     public void EverySceneFileIsRegisteredUnderItsName()
     {
         _content.Write("scenes/Splash.json", """{ "objects": [ { "name": "Logo" } ] }""").Write("levels/level-00.json", """{ "objects": [] }""");
