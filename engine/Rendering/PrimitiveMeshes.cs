@@ -106,8 +106,9 @@ public static class PrimitiveMeshes
             for (int j = 0; j < slices; j++)
             {
                 int a = start + i * ring + j, bb = a + 1, c = a + ring, d = c + 1;
-                b.AddTriangle(a, bb, c);
-                b.AddTriangle(bb, d, c);
+                // At a pole or a tip a ring is one point: the triangle with two corners there covers nothing.
+                if (profile[i].Radius > 1e-6f) b.AddTriangle(a, bb, c);
+                if (profile[i + 1].Radius > 1e-6f) b.AddTriangle(bb, d, c);
             }
         }
         return b;

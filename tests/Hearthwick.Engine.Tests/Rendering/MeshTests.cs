@@ -37,6 +37,12 @@ public sealed class MeshTests
         AssertOutwardWinding(mesh);
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
         Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
+        // Software GL sets up every triangle it is given, so none may cover nothing (as at a sphere's pole).
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[t]], b = mesh.Positions[mesh.Indices[t + 1]], c = mesh.Positions[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Length() > 1e-6f, $"{kind} at detail {detail}: triangle {t / 3} has no area");
+        }
     }
 
     [Theory]
