@@ -11,8 +11,9 @@ namespace Hearthwick.Desktop;
 /// </summary>
 internal sealed class DrawQueue
 {
-    /// <summary>A piece to draw: <see cref="Index"/> is a merged static part when <see cref="IsStatic"/>, else a renderer.</summary>
-    public readonly record struct Item(float Order, int Added, int Index, bool IsStatic);
+    /// <summary>A piece to draw: <see cref="Index"/> is a merged static part when <see cref="IsStatic"/>, else a renderer
+    /// drawn at its shape's <see cref="Detail"/> level.</summary>
+    public readonly record struct Item(float Order, int Added, int Index, bool IsStatic, int Detail, bool SeeThrough);
 
     private Item[] _items = new Item[256];
     private int _count;
@@ -22,12 +23,12 @@ internal sealed class DrawQueue
     public void Clear() => _count = 0;
 
     /// <summary>Adds a piece, ordered by how near its box comes to the eye.</summary>
-    public void Add(int index, bool isStatic, bool seeThrough, Bounds bounds, Vector3 eye)
+    public void Add(int index, bool isStatic, bool seeThrough, Bounds bounds, Vector3 eye, int detail = 0)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
         float distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
         float order = seeThrough ? float.MaxValue / 2 - distance : distance;
-        _items[_count] = new Item(order, _count, index, isStatic);
+        _items[_count] = new Item(order, _count, index, isStatic, detail, seeThrough);
         _count++;
     }
 

@@ -19,7 +19,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly ParticleRenderer _particles = new();
     private readonly TextureCache _textures = new();
-    private readonly GpuMesh[] _primitives;
+    /// <summary>Each shape at each detail level: [detail][shape].</summary>
+    private readonly GpuMesh[][] _primitives;
     private readonly GpuMesh _shadowQuad;
     private readonly Texture2D _shadowTexture;
     private Raylib_cs.Material _rlMaterial;
@@ -31,8 +32,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _primitives = Enum.GetValues<PrimitiveMesh>().Select(k => new GpuMesh(PrimitiveMeshes.Get(k))).ToArray();
-        _shadowQuad = _primitives[(int)PrimitiveMesh.Plane];
+        // A box or a plane is one mesh at every level; it is uploaded once.
+        var uploaded = new Dictionary<MeshData, GpuMesh>();
+        _primitives = Enumerable.Range(0, PrimitiveMeshes.DetailLevels)
+            .Select(d => Enum.GetValues<PrimitiveMesh>().Select(k =>
+            {
+                MeshData data = PrimitiveMeshes.Get(k, d);
+                if (!uploaded.TryGetValue(data, out GpuMesh? mesh)) uploaded[data] = mesh = new GpuMesh(data);
+                return mesh;
+            }).ToArray()).ToArray();
+        _shadowQuad = _primitives[0][(int)PrimitiveMesh.Plane];
         _shadowTexture = TextureCache.Upload(ShadowPixels(64), 64, 64);
         _rlMaterial = Raylib.LoadMaterialDefault();
         _rlMaterial.Shader = _shader.Shader;
@@ -102,6 +111,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         _queue.Clear();
         Vector3 eye = camera.Transform.Position;
+        float focal = ScreenDetail.FocalPixels(camera.FieldOfView, height);
         for (int i = 0; i < _static.Count; i++)
         {
             (Engine.Rendering.Material material, GpuMesh mesh) = _static[i];
@@ -117,21 +127,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Engine.Physics.Bounds bounds = r.Bounds;
             if (!frustum.Intersects(bounds)) { Culled++; continue; }
             if (r.Opacity < 1f) { _seeThrough.Add(r); continue; }
-            _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye);
+            _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye, ScreenDetail.For(bounds, eye, focal));
         }
         _queue.Sort();
+        // Solid pieces replace what is behind them: blending them would only cost a read of every pixel.
+        bool blending = false;
+        Rlgl.DisableColorBlend();
         foreach (DrawQueue.Item item in _queue.Items)
         {
+            if (item.SeeThrough && !blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                blending = true;
+            }
             if (item.IsStatic) DrawMesh(world, _static[item.Index].Mesh, _static[item.Index].Material, Matrix4x4.Identity);
             else
             {
                 MeshRenderer r = renderers[item.Index];
-                DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
+                DrawMesh(world, _primitives[item.Detail][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
             }
         }
+        if (!blending) Rlgl.EnableColorBlend();
         // After everything solid, so what stands behind a see-through model still shows through it.
         foreach (MeshRenderer r in _seeThrough)
-            DrawMesh(world, _primitives[(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, r.Opacity);
+            DrawMesh(world, _primitives[0][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, r.Opacity);
         DrawShadows(world, set, frustum);
         _particles.Draw(camera, height);
         DrawCalls += _particles.DrawCalls;
@@ -229,7 +249,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach ((_, GpuMesh mesh) in _static) mesh.Dispose();
         _static.Clear();
-        foreach (GpuMesh m in _primitives) m.Dispose();
+        foreach (GpuMesh[] level in _primitives)
+            foreach (GpuMesh m in level) m.Dispose();
         Raylib.UnloadTexture(_shadowTexture);
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _textures.Dispose();

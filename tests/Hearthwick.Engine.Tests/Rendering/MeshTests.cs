@@ -8,6 +8,14 @@ public sealed class MeshTests
 {
     public static TheoryData<PrimitiveMesh> Kinds => new(Enum.GetValues<PrimitiveMesh>());
 
+    public static TheoryData<PrimitiveMesh, int> KindsAtEveryDetail()
+    {
+        var data = new TheoryData<PrimitiveMesh, int>();
+        foreach (PrimitiveMesh kind in Enum.GetValues<PrimitiveMesh>())
+            for (int detail = 0; detail < PrimitiveMeshes.DetailLevels; detail++) data.Add(kind, detail);
+        return data;
+    }
+
     /// <summary>Every triangle with area must wind so that its edges' cross product points the way its normals do (out).</summary>
     private static void AssertOutwardWinding(MeshData mesh)
     {
@@ -22,13 +30,19 @@ public sealed class MeshTests
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
-    public void PrimitivesAreWoundOutwardsWithUnitNormals(PrimitiveMesh kind)
+    [MemberData(nameof(KindsAtEveryDetail))]
+    public void PrimitivesAreWoundOutwardsWithUnitNormals(PrimitiveMesh kind, int detail)
     {
-        MeshData mesh = PrimitiveMeshes.Get(kind);
+        MeshData mesh = PrimitiveMeshes.Get(kind, detail);
         AssertOutwardWinding(mesh);
         Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
         Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
+        // Software GL sets up every triangle it is given, so none may cover nothing (as at a sphere's pole).
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[t]], b = mesh.Positions[mesh.Indices[t + 1]], c = mesh.Positions[mesh.Indices[t + 2]];
+            Assert.True(Vector3.Cross(b - a, c - a).Length() > 1e-6f, $"{kind} at detail {detail}: triangle {t / 3} has no area");
+        }
     }
 
     [Theory]
@@ -46,6 +60,19 @@ public sealed class MeshTests
         Assert.Equal(y, size.Y, 3);
         Assert.InRange(size.Z, z * 0.95f, z + 1e-4f);
         Assert.True(PrimitiveMeshes.Get(kind).Bounds.Center.Length() < 0.05f);
+    }
+
+    [Theory]
+    [MemberData(nameof(KindsAtEveryDetail))]
+    public void CoarserDetailKeepsTheShapesSizeAndRoundShapesLoseTriangles(PrimitiveMesh kind, int detail)
+    {
+        MeshData full = PrimitiveMeshes.Get(kind), coarse = PrimitiveMeshes.Get(kind, detail);
+        // Within a few centimetres of the 1 m shape: the coarse one is drawn only where that is under a pixel.
+        Assert.True(Vector3.Distance(full.Bounds.Size, coarse.Bounds.Size) < 0.08f, $"{kind} at detail {detail} is {coarse.Bounds.Size}, not {full.Bounds.Size}");
+        Assert.True(Vector3.Distance(full.Bounds.Center, coarse.Bounds.Center) < 0.03f);
+        bool flat = kind is PrimitiveMesh.Box or PrimitiveMesh.Plane;
+        if (flat) Assert.Same(full, coarse);
+        else if (detail > 0) Assert.True(coarse.TriangleCount < PrimitiveMeshes.Get(kind, detail - 1).TriangleCount);
     }
 
     [Fact]

@@ -38,6 +38,11 @@ public sealed class WindowTests(DisplayFixture display, ITestOutputHelper log) :
         Assert.InRange(red.Y, 0.3, 0.7);
         Assert.InRange(blue.Y, 0.3, 0.7);
 
+        // The ball's soft shadow is blended over the floor after the solid pieces (drawn unblended): darker in the
+        // middle with the floor showing through, not a black square.
+        (byte R, byte G, byte B) shade = image[640, 392], floor = image[600, 392];
+        Assert.True(shade.R > 60 && shade.R > shade.B && shade.R + 30 < floor.R, $"the ball's shadow is not blended over the floor: {shade} beside {floor}");
+
         // The interface over the view: a cream title panel with dark lettering at the top left, and a
         // coral button with a white label at the bottom right.
         AssertNear(image[45, 45], (0xFF, 0xFD, 0xF8), 14, "title panel");
