@@ -126,15 +126,21 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Contains(_content.Host.Log.Entries, l => l.Level == LogLevel.Error && l.Message.Contains("content/scenes/bad.json, object Half"));
     }
 
+    /// <summary>"Big": 40 objects, built 10 a step.</summary>
+    private void RegisterBigScene()
+    {
+        string many = string.Join(", ", Enumerable.Range(0, 40).Select(i => $$"""{ "name": "Thing{{i}}", "components": [ { "type": "FieldProbe", "fields": { "count": {{i}} } } ] }"""));
+        _content.Write("scenes/big.json", $$"""{ "objects": [ {{many}} ] }""");
+        _content.Loader.ObjectsPerStep = 10;
+        _content.Host.RegisterScene("Big", _content.Loader.Source("scenes/big.json"));
+    }
+
     [Fact]
     public void AnAsynchronousLoadSpreadsOverFramesAndKeepsTheOldSceneUntilDone()
     {
         _content.Host.RegisterScene("Old", scene => new GameObject("OldThing").AddComponent<FrameCounter>());
         _content.Host.LoadScene("Old");
-        string many = string.Join(", ", Enumerable.Range(0, 40).Select(i => $$"""{ "name": "Thing{{i}}", "components": [ { "type": "FieldProbe", "fields": { "count": {{i}} } } ] }"""));
-        _content.Write("scenes/big.json", $$"""{ "objects": [ {{many}} ] }""");
-        _content.Loader.ObjectsPerStep = 10;
-        _content.Host.RegisterScene("Big", _content.Loader.Source("scenes/big.json"));
+        RegisterBigScene();
 
         AsyncOperation op = _content.Host.World.LoadSceneAsync("Big");
         var progress = new List<float>();
@@ -157,10 +163,7 @@ public sealed class SceneLoadingTests : IDisposable
     {
         // Behind a loading screen no stage may take one long frame: reading stops after each top-level object,
         // checking after each chunk of objects, as making does.
-        string many = string.Join(", ", Enumerable.Range(0, 40).Select(i => $$"""{ "name": "Thing{{i}}", "components": [ { "type": "FieldProbe", "fields": { "count": {{i}} } } ] }"""));
-        _content.Write("scenes/big.json", $$"""{ "objects": [ {{many}} ] }""");
-        _content.Loader.ObjectsPerStep = 10;
-        _content.Host.RegisterScene("Big", _content.Loader.Source("scenes/big.json"));
+        RegisterBigScene();
 
         AsyncOperation op = _content.Host.World.LoadSceneAsync("Big");
         var progress = new List<float>();
