@@ -71,11 +71,12 @@ internal sealed class SceneIndex
             foreach (Component c in go.Components)
             {
                 string name = c.GetType().Name;
+                bool task = TaskTargets.TaskComponents.Contains(name);
                 if (c is Collider collider) colliders.Add(collider);
-                if (TaskTargets.TaskComponents.Contains(name)) tasks.Add(c);
+                if (task) tasks.Add(c);
                 if (name is PickCheckPoint or Dressing or Statements) talks.Add(c);
                 if (name == CashMachine) cashMachines.Add(c);
-                part |= TaskTargets.TaskComponents.Contains(name) || name is Statements or Dressing;
+                part |= task || name is Statements or Dressing;
                 if (c is GameManager gm) _managers.Add(gm);
             }
             if (colliders.Count > 0) _volumes.Add(new Volume(go, [.. colliders], [.. tasks]));

@@ -119,11 +119,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _queue.Add(i, isStatic: true, SeeThrough(material), mesh.Bounds, eye);
         }
         _seeThrough.Clear();
-        ReadOnlySpan<MeshRenderer> renderers = set.RendererSpan;
+        // Static renderers are drawn in the merged meshes above.
+        ReadOnlySpan<MeshRenderer> renderers = set.MovingSpan;
         for (int i = 0; i < renderers.Length; i++)
         {
             MeshRenderer r = renderers[i];
-            if (r.IsStatic || r.Opacity <= 0f) continue;
+            if (r.Opacity <= 0f) continue;
             Engine.Physics.Bounds bounds = r.Bounds;
             if (!frustum.Intersects(bounds)) { Culled++; continue; }
             if (r.Opacity < 1f) { _seeThrough.Add(r); continue; }

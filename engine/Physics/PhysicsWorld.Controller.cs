@@ -115,10 +115,10 @@ public sealed partial class PhysicsWorld
                 {
                     bool pushed = false;
                     WorldShape me = At(pos);
-                    Bounds around = me.Bounds;
+                    Bounds around = Expand(me.Bounds, BoxMargin);
                     foreach (ColliderProxy o in _candidates)
                     {
-                        if (ApartBy(around, o.Bounds, BoxMargin)) continue;
+                        if (!around.Intersects(o.Bounds)) continue;
                         float sep = Geometry.Separation(me, o.Shape, out Vector3 n, out Vector3 point);
                         if (sep >= 0f) continue;
                         float depth = -sep;
@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
                         }
                         pos += push;
                         me = At(pos);
-                        around = me.Bounds;
+                        around = Expand(me.Bounds, BoxMargin);
                         float into = Vector3.Dot(piece, n);
                         if (into < 0f) piece -= n * into;
                         pushed = true;
@@ -161,19 +161,14 @@ public sealed partial class PhysicsWorld
         public bool GroundWithin(Vector3 pos, float skin)
         {
             WorldShape probe = At(pos - new Vector3(0f, skin + 1e-3f, 0f));
-            Bounds around = probe.Bounds;
+            Bounds around = Expand(probe.Bounds, BoxMargin);
             foreach (ColliderProxy o in _candidates)
-                if (!ApartBy(around, o.Bounds, BoxMargin) && Geometry.Separation(probe, o.Shape, out Vector3 n, out Vector3 point) < 0f && Walkable(n, point, pos, o.Shape)) return true;
+                if (around.Intersects(o.Bounds) && Geometry.Separation(probe, o.Shape, out Vector3 n, out Vector3 point) < 0f && Walkable(n, point, pos, o.Shape)) return true;
             return false;
         }
 
-        /// <summary>Boxes this far apart hold shapes that cannot overlap; the margin stays clear of rounding in the
-        /// exact test, which is many times dearer than this one.</summary>
+        /// <summary>Boxes this far apart hold shapes that cannot overlap, so the exact test, many times dearer, is
+        /// skipped for them; the margin stays clear of its rounding.</summary>
         private const float BoxMargin = 1e-3f;
-
-        private static bool ApartBy(in Bounds a, in Bounds b, float margin)
-            => a.Min.X > b.Max.X + margin || b.Min.X > a.Max.X + margin
-            || a.Min.Y > b.Max.Y + margin || b.Min.Y > a.Max.Y + margin
-            || a.Min.Z > b.Max.Z + margin || b.Min.Z > a.Max.Z + margin;
     }
 }

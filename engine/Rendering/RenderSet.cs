@@ -28,15 +28,13 @@ public sealed class RenderSet
 
     public IReadOnlyList<BlobShadow> Shadows => _shadows;
 
-    /// <summary>The renderers for the backend's walk of every frame, without an enumerator to allocate.
+    /// <summary>The enabled renderers that are not static (the static ones are drawn merged), for the backend's
+    /// walk of every frame and for checks only moving things can fail, without an enumerator to allocate.
     /// Valid until a renderer is switched on or off.</summary>
-    public ReadOnlySpan<MeshRenderer> RendererSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_renderers);
+    public ReadOnlySpan<MeshRenderer> MovingSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_moving);
 
     /// <summary>The shadows likewise.</summary>
     public ReadOnlySpan<BlobShadow> ShadowSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_shadows);
-
-    /// <summary>The enabled renderers that are not static, for checks that only moving things can fail.</summary>
-    public ReadOnlySpan<MeshRenderer> MovingSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_moving);
 
     /// <summary>Counts changes to the set of static renderers, so the backend knows when to merge again.</summary>
     public int StaticVersion { get; private set; }

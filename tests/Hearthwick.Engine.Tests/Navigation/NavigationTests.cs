@@ -4,6 +4,8 @@ using Hearthwick.Engine.Hosting;
 using Hearthwick.Engine.Navigation;
 using Hearthwick.Engine.Physics;
 
+using static Hearthwick.Engine.Tests.Navigation.NavBoxes;
+
 namespace Hearthwick.Engine.Tests.Navigation;
 
 public sealed class NavigationTests : IDisposable
@@ -18,15 +20,6 @@ public sealed class NavigationTests : IDisposable
     }
 
     public void Dispose() => _host.Dispose();
-
-    private static GameObject Box(string name, Vector3 centre, Vector3 size, float yaw = 0f)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = centre;
-        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        go.AddComponent<BoxCollider>().Size = size;
-        return go;
-    }
 
     /// <summary>A wall along X at z = 0 from x = -10 to x = 6, leaving a gap at the east side.</summary>
     private static GameObject Wall() => Box("Wall", new Vector3(-2, 1, 0), new Vector3(16, 2, 0.4f));

@@ -4,6 +4,8 @@ using Hearthwick.Engine.Hosting;
 using Hearthwick.Engine.Navigation;
 using Hearthwick.Engine.Physics;
 
+using static Hearthwick.Engine.Tests.Navigation.NavBoxes;
+
 namespace Hearthwick.Engine.Tests.Navigation;
 
 /// <summary>
@@ -16,15 +18,6 @@ public sealed class ReusedSearchTests : IDisposable
     private readonly GameHost _host = new();
 
     public void Dispose() => _host.Dispose();
-
-    private static GameObject Box(string name, Vector3 centre, Vector3 size, float yaw = 0f)
-    {
-        var go = new GameObject(name);
-        go.Transform.Position = centre;
-        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        go.AddComponent<BoxCollider>().Size = size;
-        return go;
-    }
 
     /// <summary>A floor of <paramref name="side"/> metres scattered with turned boxes, a raised platform with a ramp
     /// of steps onto it, and a yard closed on all sides.</summary>
