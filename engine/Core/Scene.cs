@@ -35,7 +35,7 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go)
     {
-        _roots.Remove(go);
+        ReferenceList.Remove(_roots, go);
         HierarchyChanged();
     }
 

@@ -55,11 +55,11 @@ public sealed class RenderSet
     public Light? Sun => _lights.Count > 0 ? _lights[^1] : null;
 
     internal void Add(Camera c) => _cameras.Add(c);
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Remove(Camera c) => ReferenceList.Remove(_cameras, c);
     internal void Add(Light l) => _lights.Add(l);
-    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Remove(Light l) => ReferenceList.Remove(_lights, l);
     internal void Add(BlobShadow s) => _shadows.Add(s);
-    internal void Remove(BlobShadow s) => _shadows.Remove(s);
+    internal void Remove(BlobShadow s) => ReferenceList.Remove(_shadows, s);
 
     internal void Add(MeshRenderer r)
     {
@@ -71,10 +71,10 @@ public sealed class RenderSet
 
     internal void Remove(MeshRenderer r)
     {
-        if (!_renderers.Remove(r)) return;
+        if (!ReferenceList.Remove(_renderers, r)) return;
         r.InRenderSet = false;
         if (r.IsStatic) StaticVersion++;
-        else _moving.Remove(r);
+        else ReferenceList.Remove(_moving, r);
     }
 
     /// <summary>An enabled renderer became static or stopped being so.</summary>
@@ -82,7 +82,7 @@ public sealed class RenderSet
     {
         if (!r.InRenderSet) return;
         StaticVersion++;
-        if (r.IsStatic) _moving.Remove(r);
+        if (r.IsStatic) ReferenceList.Remove(_moving, r);
         else _moving.Add(r);
     }
 
