@@ -205,7 +205,7 @@ public sealed class Transform : Component
         return _children[index];
     }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public Transform Root => Parent is null ? this : Parent.Root;
 

@@ -20,13 +20,13 @@ public sealed class RenderSet
     public static RenderSet Of(World world) => Sets.GetValue(world, static _ => new RenderSet());
 
     /// <summary>Cameras in the order they were switched on.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    public ListView<Camera> Cameras => new(_cameras);
 
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public ListView<MeshRenderer> Renderers => new(_renderers);
 
-    public IReadOnlyList<Light> Lights => _lights;
+    public ListView<Light> Lights => new(_lights);
 
-    public IReadOnlyList<BlobShadow> Shadows => _shadows;
+    public ListView<BlobShadow> Shadows => new(_shadows);
 
     /// <summary>The enabled renderers that are not static (the static ones are drawn merged), for the backend's
     /// walk of every frame and for checks only moving things can fail, without an enumerator to allocate.
