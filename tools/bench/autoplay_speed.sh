@@ -4,7 +4,7 @@
 # Usage: tools/bench/autoplay_speed.sh [LEVEL...]   (no level: all 35; build first with `dotnet build app -c Release`)
 #        tools/bench/autoplay_speed.sh --chain   (all 35 levels in one process, each through the Next of the one before)
 # HEARTHWICK_DLL=path/to/hearthwick.dll times another build; HEARTHWICK_DLL=path/to/hearthwick (no .dll) times a
-# native program, such as the installed game.
+# native program, such as the installed game: `dotnet publish app -c Release -o DIR`, then HEARTHWICK_DLL=DIR/hearthwick.
 set -u
 cd "$(dirname "$0")/../.."
 program=${HEARTHWICK_DLL:-app/bin/Release/net10.0/hearthwick.dll}
