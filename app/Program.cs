@@ -75,7 +75,8 @@ public static class Program
         if (!world.HasScene(scene))
             return UsageError($"there is no scene '{scene}' (scenes: {string.Join(", ", world.SceneNames.Order())})");
         world.LoadScene(scene);
-        sounds.Wait();
+        // Headless nothing is heard: a sound still being made when it is first played is made then.
+        if (!options.Headless) sounds.Wait();
 
         return options.Headless ? RunHeadless(world, options, script) : RunWindow(world, options, script);
     }

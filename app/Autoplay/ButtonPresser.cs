@@ -86,7 +86,7 @@ internal sealed class ButtonPresser
             if (!part.Object || !part.Object.ActiveInHierarchy) continue;
             foreach (Component c in part.Talks)
             {
-                switch (c.GetType().Name)
+                switch (SceneFields.ClassName(c))
                 {
                     case SceneIndex.PickCheckPoint when SceneFields.Read<Image>(c, "DialoguePanel") is { } panel && Shows(panel):
                         if (FirstIn(panel.GameObject) is { } next) return (next, "next line");

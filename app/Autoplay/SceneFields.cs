@@ -14,6 +14,10 @@ internal static class SceneFields
 
     private static readonly ConcurrentDictionary<(Type, string), FieldInfo?> Named = new();
     private static readonly ConcurrentDictionary<(Type, Type), FieldInfo[]> OfKind = new();
+    private static readonly ConcurrentDictionary<Type, string> ClassNames = new();
+
+    /// <summary>The component's class name, read once a class: native code decodes a type's name on every read.</summary>
+    public static string ClassName(object component) => ClassNames.GetOrAdd(component.GetType(), static type => type.Name);
 
     public static T? Read<T>(object component, string field) where T : class
         => Named.GetOrAdd((component.GetType(), field), static key => Find(key.Item1, key.Item2))?.GetValue(component) as T;

@@ -70,7 +70,7 @@ internal sealed class SceneIndex
             bool part = false;
             foreach (Component c in go.Components)
             {
-                string name = c.GetType().Name;
+                string name = SceneFields.ClassName(c);
                 bool task = TaskTargets.TaskComponents.Contains(name);
                 if (c is Collider collider) colliders.Add(collider);
                 if (task) tasks.Add(c);

@@ -53,7 +53,7 @@ internal static class TaskTargets
             if (trigger is null) continue;
             string? kind = null;
             foreach (Component c in volume.Tasks)
-                if (c is Behaviour { Enabled: true } b) { kind = b.GetType().Name; break; }
+                if (c is Behaviour { Enabled: true } b) { kind = SceneFields.ClassName(b); break; }
             if (kind is null && go.Tag != CheckPointTag) continue;
             if (!go.ActiveInHierarchy || OnThePlayer(go)) continue;
             kind ??= CheckPointTag;

@@ -162,7 +162,7 @@ public sealed class Animator : Behaviour
         // Moves from any state first, then those of the current state, in the order they were added.
         for (int pass = 0; pass < 2; pass++)
         {
-            IReadOnlyList<AnimatorTransition> transitions = controller.Transitions;
+            ListView<AnimatorTransition> transitions = controller.Transitions;
             for (int i = 0; i < transitions.Count; i++)
             {
                 AnimatorTransition t = transitions[i];

@@ -1,3 +1,5 @@
+using Hearthwick.Engine.Core;
+
 namespace Hearthwick.Engine.Animation;
 
 /// <summary>One state of a controller: its own name (what <see cref="Animator.Play"/> takes), the pose it
@@ -67,11 +69,11 @@ public sealed class AnimatorController
 
     public string? DefaultState { get; set; }
 
-    public IReadOnlyList<AnimatorState> States => _stateList;
+    public ListView<AnimatorState> States => new(_stateList);
 
     public IReadOnlyDictionary<string, bool> Parameters => _parameters;
 
-    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    public ListView<AnimatorTransition> Transitions => new(_transitions);
 
     public AnimatorController AddState(AnimatorState state)
     {

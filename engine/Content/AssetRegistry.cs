@@ -3,14 +3,21 @@ namespace Hearthwick.Engine.Content;
 /// <summary>
 /// Named assets (clips, sprites, sounds, materials, controllers) that scene files refer to as "@name".
 /// Layers register ready assets, or providers that make one on first request (a provider returns null
-/// for names it does not know). A field accepts an asset whose type fits the field's type.
+/// for names it does not know). A field accepts an asset whose type fits the field's type. Scenes of
+/// different worlds may be read on different threads from one registry: it takes a lock.
 /// </summary>
 public sealed class AssetRegistry
 {
     private readonly Dictionary<string, List<object>> _assets = new(StringComparer.Ordinal);
     private readonly List<(Type Type, Func<string, object?> Provide)> _providers = new();
+    private readonly Lock _gate = new();
 
     public void Register<T>(string name, T asset) where T : notnull
+    {
+        lock (_gate) Add(name, asset);
+    }
+
+    private void Add(string name, object asset)
     {
         if (!_assets.TryGetValue(name, out List<object>? list)) _assets[name] = list = new List<object>();
         if (list.Any(a => a.GetType() == asset.GetType()))
@@ -19,10 +26,17 @@ public sealed class AssetRegistry
     }
 
     public void RegisterProvider<T>(Func<string, T?> provider) where T : class
-        => _providers.Add((typeof(T), name => provider(name)));
+    {
+        lock (_gate) _providers.Add((typeof(T), name => provider(name)));
+    }
 
     /// <summary>The asset named <paramref name="name"/> that fits <paramref name="type"/>; provided assets are kept, so every request gets the same one.</summary>
     public bool TryGet(Type type, string name, out object? asset, out string? error)
+    {
+        lock (_gate) return Find(type, name, out asset, out error);
+    }
+
+    private bool Find(Type type, string name, out object? asset, out string? error)
     {
         error = null;
         asset = null;
@@ -48,7 +62,7 @@ public sealed class AssetRegistry
                     return false;
                 }
                 if (made is null) continue;
-                Register(name, made);
+                Add(name, made);
                 fits.Add(made);
                 break;
             }

@@ -52,7 +52,7 @@ internal sealed class SceneReader
     {
         var scene = new SceneDraft(prefabName, new ContentFiles(loader.ContentDirectory).Display(PrefabLibrary.FileOf(prefabName)));
         var reader = new SceneReader(loader, scene);
-        JsonElement instance = ContentFiles.Parse(JsonSerializer.Serialize(new { prefab = prefabName }));
+        JsonElement instance = ContentFiles.Parse($"{{\"prefab\":\"{JsonEncodedText.Encode(prefabName)}\"}}");
         ObjectDraft? root = reader.ReadObject(instance, null, scene.File, scene.Ids);
         if (root is not null) scene.Roots.Add(root);
         return scene;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Hearthwick.Engine.Core;
@@ -177,9 +176,18 @@ internal sealed class DelayedCalls
         for (Type? t = type; t is not null && method is null; t = t.BaseType)
             method = t.GetMethods(flags).FirstOrDefault(m => m.Name == methodName && !m.IsGenericMethodDefinition && m.GetParameters().Length == 0);
         if (method is null) return null;
-        ParameterExpression p = Expression.Parameter(typeof(Behaviour), "target");
-        Expression call = Expression.Call(Expression.Convert(p, type), method);
-        return Expression.Lambda<Action<Behaviour>>(call, p).Compile();
+        // A delegate straight to the method (virtual calls stay virtual): native code has no compiler for an
+        // expression tree, and interpreting one allocates on every call.
+        return (Action<Behaviour>)BindMethod.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+    }
+
+    private static readonly MethodInfo BindMethod = typeof(DelayedCalls).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>For a method of <typeparamref name="T"/>, the target's class or one it derives from.</summary>
+    private static Action<Behaviour> Bind<T>(MethodInfo method) where T : class
+    {
+        Action<T> call = method.CreateDelegate<Action<T>>();
+        return target => call((T)(object)target);
     }
 
     // A binary min-heap on (Due, Sequence): no allocation once it has grown.

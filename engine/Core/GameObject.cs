@@ -50,7 +50,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool CompareTag(string tag) => Tag == tag;
 

@@ -106,7 +106,7 @@ internal sealed class Lifecycle
     /// (the object's own flag is already the new one, so only the children's flags are checked).</summary>
     private static void Collect(GameObject root, List<Behaviour> into)
     {
-        IReadOnlyList<Component> components = root.Components;
+        ListView<Component> components = root.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b && !b.IsDestroyed) into.Add(b);
         Transform t = root.Transform;

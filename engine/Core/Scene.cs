@@ -22,7 +22,7 @@ public sealed class Scene
     /// <summary>False while the scene is still being built; its objects then get no handler calls.</summary>
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public ListView<GameObject> RootObjects => new(_roots);
 
     /// <summary>An object of this scene was made, destroyed or moved, or gained or lost a component.</summary>
     internal void HierarchyChanged() => _world.HierarchyChanged();
@@ -35,7 +35,7 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go)
     {
-        _roots.Remove(go);
+        ReferenceList.Remove(_roots, go);
         HierarchyChanged();
     }
 

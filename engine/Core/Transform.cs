@@ -205,7 +205,7 @@ public sealed class Transform : Component
         return _children[index];
     }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
@@ -245,7 +245,7 @@ public sealed class Transform : Component
         bool wasActive = GameObject.ActiveInHierarchy;
 
         if (Parent is null) GameObject.OwnerScene.RemoveRoot(GameObject);
-        else Parent._children.Remove(this);
+        else ReferenceList.Remove(Parent._children, this);
 
         Parent = parent;
         Moved();
@@ -279,7 +279,7 @@ public sealed class Transform : Component
     {
         GameObject.OwnerScene.HierarchyChanged();
         if (Parent is null) GameObject.OwnerScene.RemoveRoot(GameObject);
-        else Parent._children.Remove(this);
+        else ReferenceList.Remove(Parent._children, this);
     }
 
     /// <summary>Counts the times this transform's kept world values were forgotten: while a value is kept, any move

@@ -74,7 +74,7 @@ public sealed class DesktopWindow : IDisposable
 
     public void AddOverlay(IOverlayLayer layer) => _overlays.Add(layer);
 
-    public IReadOnlyList<IOverlayLayer> Overlays => _overlays;
+    public ListView<IOverlayLayer> Overlays => new(_overlays);
 
     /// <summary>Writes the next drawn frame to a PNG; <paramref name="done"/> gets null, or why it failed.</summary>
     public void RequestScreenshot(string path, Action<string?> done) => _screenshots.Add((path, done));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Engine.Input;
 
@@ -103,7 +104,7 @@ public sealed class InputState
     public void RemoveSource(IVirtualInputSource source) => _sources.Remove(source);
 
     /// <summary>The registered touch controls, in registration order (some may have gone; check <see cref="IVirtualInputSource.IsAlive"/>).</summary>
-    public IReadOnlyList<IVirtualInputSource> Sources => _sources;
+    public ListView<IVirtualInputSource> Sources => new(_sources);
 
     /// <summary>For touch controls while they feed: replaces an axis's value for this frame.</summary>
     public void OverrideAxis(string axis, float value) => _axes[axis] = Sanitize(value);

@@ -71,7 +71,7 @@ public sealed class Joystick : Behaviour, IPointerHandler, IVirtualInputSource
     void IVirtualInputSource.Feed(InputState input)
     {
         Joystick? first = null, active = null;
-        IReadOnlyList<IVirtualInputSource> sources = input.Sources;
+        ListView<IVirtualInputSource> sources = input.Sources;
         for (int i = 0; i < sources.Count; i++)
         {
             if (sources[i] is not Joystick j || j.IsDestroyed || !j.GameObject.Scene.IsLoaded) continue;

@@ -108,13 +108,26 @@ internal sealed class NavGrid
     /// <summary>Works out every cell's possible moves once the cells are final, so searches only test bits.</summary>
     internal void Seal()
     {
+        // The same answers as ComputeStep, row by row: a diagonal's side cells are the two straight moves.
         var moves = new byte[CellCount];
-        for (int i = 0; i < CellCount; i++)
-        {
-            if (!Walkable[i]) continue;
-            for (int d = 0; d < Directions.Length; d++)
-                if (ComputeStep(i, d, out _)) moves[i] |= (byte)(1 << d);
-        }
+        bool[] walkable = Walkable;
+        float[] height = Height;
+        float step = StepHeight + 1e-4f;
+        for (int z = 0, i = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++, i++)
+            {
+                if (!walkable[i]) continue;
+                float h = height[i];
+                bool Reaches(int n) => walkable[n] && MathF.Abs(h - height[n]) <= step;
+                bool east = x + 1 < Width && Reaches(i + 1), west = x > 0 && Reaches(i - 1);
+                bool north = z + 1 < Depth && Reaches(i + Width), south = z > 0 && Reaches(i - Width);
+                int m = (east ? 1 : 0) | (west ? 2 : 0) | (north ? 4 : 0) | (south ? 8 : 0);
+                if (east && north && Reaches(i + Width + 1)) m |= 16;
+                if (east && south && Reaches(i - Width + 1)) m |= 32;
+                if (west && north && Reaches(i + Width - 1)) m |= 64;
+                if (west && south && Reaches(i - Width - 1)) m |= 128;
+                moves[i] = (byte)m;
+            }
         _moves = moves;
     }
 

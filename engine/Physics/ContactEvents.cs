@@ -186,7 +186,7 @@ internal sealed class ContactEvents
     private void CallAll(GameObject go, Collider other, Kind kind, Collision collision)
     {
         HandlerFlags wanted = kind <= Kind.TriggerExit ? HandlerFlags.Trigger : HandlerFlags.Collision;
-        IReadOnlyList<Component> components = go.Components;
+        ListView<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour b || !b.EnabledInWorld || (b.Handlers & wanted) == 0) continue;

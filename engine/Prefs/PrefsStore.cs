@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Hearthwick.Engine.Core;
 
 namespace Hearthwick.Engine.Prefs;
@@ -13,14 +13,6 @@ namespace Hearthwick.Engine.Prefs;
 public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -110,8 +102,7 @@ public sealed class PrefsStore
 
     public void Save()
     {
-        var file = new PrefsFile { Ints = new SortedDictionary<string, int>(_ints, StringComparer.Ordinal), Floats = new SortedDictionary<string, float>(_floats, StringComparer.Ordinal) };
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, Json);
+        byte[] bytes = Encoded();
         string temp = FilePath + ".tmp";
         try
         {
@@ -237,9 +228,27 @@ public sealed class PrefsStore
         ReadTrouble = notice;
     }
 
-    private sealed class PrefsFile
+    /// <summary>The file's text: indented, keys in ordinal order, a float that is not a number written as "NaN",
+    /// "Infinity" or "-Infinity". Written by hand rather than by the serializer, which needs code made at run time.</summary>
+    private byte[] Encoded()
     {
-        [JsonPropertyName("ints")] public SortedDictionary<string, int>? Ints { get; set; }
-        [JsonPropertyName("floats")] public SortedDictionary<string, float>? Floats { get; set; }
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteStartObject("ints");
+            foreach (var (key, value) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(key, value);
+            writer.WriteEndObject();
+            writer.WriteStartObject("floats");
+            foreach (var (key, value) in _floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WritePropertyName(key);
+                if (float.IsFinite(value)) writer.WriteNumberValue(value);
+                else writer.WriteStringValue(float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity");
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
     }
 }

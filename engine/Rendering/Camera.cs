@@ -38,7 +38,7 @@ public sealed class Camera : Behaviour
             RenderSet set = RenderSet.Of(World.Require());
             Camera? drawing = set.ActiveCamera;
             if (drawing is not null && drawing.GameObject.Tag == MainCameraTag) return drawing;
-            IReadOnlyList<Camera> cameras = set.Cameras;
+            ListView<Camera> cameras = set.Cameras;
             for (int i = cameras.Count - 1; i >= 0; i--)
                 if (cameras[i].GameObject.Tag == MainCameraTag) return cameras[i];
             return null;

@@ -20,13 +20,13 @@ public sealed class RenderSet
     public static RenderSet Of(World world) => Sets.GetValue(world, static _ => new RenderSet());
 
     /// <summary>Cameras in the order they were switched on.</summary>
-    public IReadOnlyList<Camera> Cameras => _cameras;
+    public ListView<Camera> Cameras => new(_cameras);
 
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public ListView<MeshRenderer> Renderers => new(_renderers);
 
-    public IReadOnlyList<Light> Lights => _lights;
+    public ListView<Light> Lights => new(_lights);
 
-    public IReadOnlyList<BlobShadow> Shadows => _shadows;
+    public ListView<BlobShadow> Shadows => new(_shadows);
 
     /// <summary>The enabled renderers that are not static (the static ones are drawn merged), for the backend's
     /// walk of every frame and for checks only moving things can fail, without an enumerator to allocate.
@@ -55,11 +55,11 @@ public sealed class RenderSet
     public Light? Sun => _lights.Count > 0 ? _lights[^1] : null;
 
     internal void Add(Camera c) => _cameras.Add(c);
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Remove(Camera c) => ReferenceList.Remove(_cameras, c);
     internal void Add(Light l) => _lights.Add(l);
-    internal void Remove(Light l) => _lights.Remove(l);
+    internal void Remove(Light l) => ReferenceList.Remove(_lights, l);
     internal void Add(BlobShadow s) => _shadows.Add(s);
-    internal void Remove(BlobShadow s) => _shadows.Remove(s);
+    internal void Remove(BlobShadow s) => ReferenceList.Remove(_shadows, s);
 
     internal void Add(MeshRenderer r)
     {
@@ -71,10 +71,10 @@ public sealed class RenderSet
 
     internal void Remove(MeshRenderer r)
     {
-        if (!_renderers.Remove(r)) return;
+        if (!ReferenceList.Remove(_renderers, r)) return;
         r.InRenderSet = false;
         if (r.IsStatic) StaticVersion++;
-        else _moving.Remove(r);
+        else ReferenceList.Remove(_moving, r);
     }
 
     /// <summary>An enabled renderer became static or stopped being so.</summary>
@@ -82,7 +82,7 @@ public sealed class RenderSet
     {
         if (!r.InRenderSet) return;
         StaticVersion++;
-        if (r.IsStatic) _moving.Remove(r);
+        if (r.IsStatic) ReferenceList.Remove(_moving, r);
         else _moving.Add(r);
     }
 

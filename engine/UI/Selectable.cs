@@ -54,8 +54,7 @@ public abstract class Selectable : Behaviour, IPointerHandler
     {
         for (Transform? t = go.Transform; t is not null; t = t.Parent)
         {
-            // An index loop: asked for every button every frame, and a foreach over the list boxes an enumerator.
-            IReadOnlyList<Component> components = t.GameObject.Components;
+            ListView<Component> components = t.GameObject.Components;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is CanvasGroup { Interactable: false } or Canvas { Enabled: false }) return false;
         }

@@ -100,7 +100,7 @@ public sealed class UiEventSystem
     /// <summary>The topmost element under a point in canvas units: its handler (if any), the handler's object, and whether anything caught the point.</summary>
     public (IPointerHandler? Handler, GameObject? HandlerObject, bool Over) HitTest(Vector2 canvasPoint)
     {
-        IReadOnlyList<UiNode> nodes = _tree.Nodes;
+        ListView<UiNode> nodes = _tree.Nodes;
         for (int i = nodes.Count - 1; i >= 0; i--)
         {
             UiNode n = nodes[i];
@@ -115,10 +115,9 @@ public sealed class UiEventSystem
         return (null, null, false);
     }
 
-    // Index loops: these run for every hit test of every frame, and a foreach over the list boxes an enumerator.
     private static bool CatchesPointer(GameObject go)
     {
-        IReadOnlyList<Component> components = go.Components;
+        ListView<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -130,7 +129,7 @@ public sealed class UiEventSystem
 
     private static IPointerHandler? FindHandler(GameObject go)
     {
-        IReadOnlyList<Component> components = go.Components;
+        ListView<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IPointerHandler h && components[i] is Behaviour { Enabled: true } && !components[i].IsDestroyed) return h;
         return null;

@@ -15,9 +15,9 @@ public sealed class UiTree
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiNode> _nodes = new();
 
-    public IReadOnlyList<UiNode> Nodes => _nodes;
+    public ListView<UiNode> Nodes => new(_nodes);
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
+    public ListView<Canvas> Canvases => new(_canvases);
 
     public CanvasScaling Scaling { get; private set; }
 

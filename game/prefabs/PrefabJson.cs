@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -22,11 +23,15 @@ public static class PrefabJson
     /// <summary>The prefab as the UTF-8 bytes of its JSON, which the loader reads without a copy.</summary>
     public static byte[] WriteUtf8(GameObject root)
     {
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
+        // One buffer a thread for every prefab written: start-up writes a hundred or so, some of them large.
+        ArrayBufferWriter<byte> buffer = _buffer ??= new ArrayBufferWriter<byte>(1 << 16);
+        buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(buffer))
             WriteObject(json, root);
-        return stream.ToArray();
+        return buffer.WrittenSpan.ToArray();
     }
+
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _buffer;
 
     private static void WriteObject(Utf8JsonWriter json, GameObject go)
     {

@@ -3,16 +3,18 @@
 # reports at the success panel over the wall seconds of the whole process (start-up included).
 # Usage: tools/bench/autoplay_speed.sh [LEVEL...]   (no level: all 35; build first with `dotnet build app -c Release`)
 #        tools/bench/autoplay_speed.sh --chain   (all 35 levels in one process, each through the Next of the one before)
-# HEARTHWICK_DLL=path/to/hearthwick.dll times another build, such as the installed game (its code compiled ahead).
+# HEARTHWICK_DLL=path/to/hearthwick.dll times another build; HEARTHWICK_DLL=path/to/hearthwick (no .dll) times a
+# native program, such as the installed game: `dotnet publish app -c Release -o DIR`, then HEARTHWICK_DLL=DIR/hearthwick.
 set -u
 cd "$(dirname "$0")/../.."
 program=${HEARTHWICK_DLL:-app/bin/Release/net10.0/hearthwick.dll}
 [ -f "$program" ] || { echo "autoplay_speed: no $program: build first: dotnet build app -c Release" >&2; exit 2; }
+run=(dotnet "$program"); [[ "$program" == *.dll ]] || run=("$program")
 if [ "${1:-}" = "--chain" ]; then
   # One process plays every level in order through each Next: the set-up of the process is paid once.
   data=$(mktemp -d)
   start=$(date +%s%N)
-  out=$(dotnet "$program" --headless --offline --data-dir "$data" --autoplay 0..34 2>&1); code=$?
+  out=$("${run[@]}" --headless --offline --data-dir "$data" --autoplay 0..34 2>&1); code=$?
   end=$(date +%s%N)
   rm -rf "$data"
   wall=$(echo "scale=3; ($end - $start) / 1000000000" | bc)
@@ -28,7 +30,7 @@ for level in "${levels[@]}"; do
   data=$(mktemp -d)
   start=$(date +%s%N)
   # Each line stamped as it arrives, to tell the set-up (until the gameplay scene is in) from the play.
-  out=$(dotnet "$program" --headless --offline --data-dir "$data" --autoplay "$level" 2>&1 | perl -MTime::HiRes=time -ne 'printf "%.3f %s", time, $_'; exit "${PIPESTATUS[0]}"); code=$?
+  out=$("${run[@]}" --headless --offline --data-dir "$data" --autoplay "$level" 2>&1 | perl -MTime::HiRes=time -ne 'printf "%.3f %s", time, $_'; exit "${PIPESTATUS[0]}"); code=$?
   end=$(date +%s%N)
   rm -rf "$data"
   game=$(echo "$out" | sed -nE "s/^[0-9.]+ autoplay: +([0-9.]+) s: level $level complete.*/\1/p")

@@ -108,10 +108,9 @@ public sealed class MarkerPointerLayer : IOverlayLayer
     private static bool BehindMovingPiece(World world, Vector3 eye, Vector3 direction, float length, MiniMapMarker marker)
     {
         Engine.Core.Transform own = marker.Transform.Parent ?? marker.Transform;
-        IReadOnlyList<MeshRenderer> renderers = RenderSet.Of(world).Renderers;
-        for (int i = 0; i < renderers.Count; i++)   // by index: foreach over the interface boxes an enumerator every frame
+        ListView<MeshRenderer> renderers = RenderSet.Of(world).Renderers;
+        foreach (MeshRenderer r in renderers)
         {
-            MeshRenderer r = renderers[i];
             if (r.IsStatic || r.Opacity < 1f || r.Transform.IsChildOf(own)) continue;
             if (r.Bounds.CrossedBy(eye, direction, length)) return true;
         }

@@ -30,13 +30,12 @@ internal sealed class UiRenderer
         _scaling = tree.Scaling;
         _sprites.Refresh();
         _sprites.DrawAheadOfTime();
-        // Index loops: a foreach over these read-only lists boxes an enumerator per node per frame.
-        IReadOnlyList<UiNode> nodes = tree.Nodes;
+        ListView<UiNode> nodes = tree.Nodes;
         for (int n = 0; n < nodes.Count; n++)
         {
             UiNode node = nodes[n];
             if (node.Alpha <= 0f) continue;
-            IReadOnlyList<Component> components = node.Object.Components;
+            ListView<Component> components = node.Object.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 switch (components[i])
@@ -88,7 +87,7 @@ internal sealed class UiRenderer
 
     private static Color TintOf(GameObject go)
     {
-        IReadOnlyList<Component> components = go.Components;
+        ListView<Component> components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];

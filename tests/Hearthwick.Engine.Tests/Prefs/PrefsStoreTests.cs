@@ -49,6 +49,35 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheFileIsWrittenIndentedInKeyOrderWithEscapesAndNamedNonNumbers()
+    {
+        var store = new PrefsStore(PrefsPath);
+        store.SetInt("b", -3);
+        store.SetInt("B", 7);
+        store.SetInt("<é\"", 1);
+        store.SetFloat("third", 1f / 3);
+        store.SetFloat("nan", float.NaN);
+        store.SetFloat("up", float.PositiveInfinity);
+        store.SetFloat("down", float.NegativeInfinity);
+        store.Save();
+        Assert.Equal("""
+            {
+              "ints": {
+                "\u003C\u00E9\u0022": 1,
+                "B": 7,
+                "b": -3
+              },
+              "floats": {
+                "down": "-Infinity",
+                "nan": "NaN",
+                "third": 0.33333334,
+                "up": "Infinity"
+              }
+            }
+            """.ReplaceLineEndings("\n"), File.ReadAllText(PrefsPath));
+    }
+
+    [Fact]
     public void AbsentKeysAndKeysReadAsTheOtherKindReadZero()
     {
         using var host = new GameHost(_dir);
