@@ -40,7 +40,8 @@ public sealed class FrameMeter(int frames)
         return timeMet && bytesMet ? 0 : 1;
     }
 
-    private static double Median(double[] values)
+    /// <summary>The middle value (the mean of the two middle ones for an even count); sorts the array.</summary>
+    internal static double Median(double[] values)
     {
         Array.Sort(values);
         int n = values.Length;

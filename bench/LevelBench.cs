@@ -97,7 +97,7 @@ internal readonly record struct SceneLoadPhases(double Read, double Bind, double
 
     public static SceneLoadPhases Median(List<SceneLoadPhases> all)
     {
-        static double Mid(IEnumerable<double> xs) { var s = xs.Order().ToList(); return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2; }
+        static double Mid(IEnumerable<double> values) => FrameMeter.Median(values.ToArray());
         return new(Mid(all.Select(p => p.Read)), Mid(all.Select(p => p.Bind)), Mid(all.Select(p => p.Make)), Mid(all.Select(p => p.Frame)));
     }
 }

@@ -108,10 +108,9 @@ public sealed class MarkerPointerLayer : IOverlayLayer
     private static bool BehindMovingPiece(World world, Vector3 eye, Vector3 direction, float length, MiniMapMarker marker)
     {
         Engine.Core.Transform own = marker.Transform.Parent ?? marker.Transform;
-        ListView<MeshRenderer> renderers = RenderSet.Of(world).Renderers;
-        foreach (MeshRenderer r in renderers)
+        foreach (MeshRenderer r in RenderSet.Of(world).MovingSpan)
         {
-            if (r.IsStatic || r.Opacity < 1f || r.Transform.IsChildOf(own)) continue;
+            if (r.Opacity < 1f || r.Transform.IsChildOf(own)) continue;
             if (r.Bounds.CrossedBy(eye, direction, length)) return true;
         }
         return false;
