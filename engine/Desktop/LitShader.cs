@@ -22,9 +22,12 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform float emissive;
+        uniform vec3 cameraPosition;
+        uniform vec2 hazeRange;
         out vec3 fragLight;
         out vec2 fragTexCoord;
-        out vec3 fragWorld;
+        out float fragHaze;
         void main()
         {
             fragTexCoord = vertexTexCoord * tiling;
@@ -32,8 +35,13 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             // Wrapped diffuse keeps the sides away from the sun soft rather than flat.
             float diffuse = clamp((dot(n, -sunDirection) + 0.15) / 1.15, 0.0, 1.0);
-            fragLight = ambientColor * (0.85 + 0.15 * n.y) + sunColor * diffuse;
-            fragWorld = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 light = ambientColor * (0.85 + 0.15 * n.y) + sunColor * diffuse;
+            // An emissive surface is its own colour, made brighter by its strength, whatever the light.
+            fragLight = mix(light, vec3(1.0), clamp(emissive, 0.0, 1.0)) * max(emissive, 1.0);
+            // The haze is worked out per corner too. It starts a quarter of the way to the far plane, beyond nearly
+            // all that a level shows, and a distance for every pixel was a large share of a frame in software GL.
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragHaze = clamp(length(world - cameraPosition) * hazeRange.x + hazeRange.y, 0.0, 1.0) * 0.55;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -42,22 +50,15 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragLight;
         in vec2 fragTexCoord;
-        in vec3 fragWorld;
+        in float fragHaze;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform float emissive;
         uniform vec3 hazeColor;
-        uniform vec3 cameraPosition;
-        uniform vec2 hazeRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 lit = base.rgb * fragLight;
-            vec3 c = mix(lit, base.rgb, clamp(emissive, 0.0, 1.0)) * max(emissive, 1.0);
-            float d = length(fragWorld - cameraPosition);
-            float haze = clamp((d - hazeRange.x) / max(hazeRange.y - hazeRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, hazeColor, haze * 0.55), base.a);
+            finalColor = vec4(mix(base.rgb * fragLight, hazeColor, fragHaze), base.a);
         }
         """;
 
@@ -88,8 +89,9 @@ internal sealed class LitShader : IDisposable
         Set(_ambientColor, Rgb(light.AmbientColor) * light.AmbientIntensity + new Vector3(0.02f, 0.03f, 0.05f));
         Set(_haze, Rgb(haze));
         Set(_camera, camera);
-        float far = Math.Min(farPlane, 400f);
-        Raylib.SetShaderValue(Shader, _hazeRange, new Vector2(far * 0.25f, far), ShaderUniformDataType.Vec2);
+        // From a quarter of the way to the far plane (or to 400 m) to all the way: the haze is distance × x + y.
+        float far = Math.Min(farPlane, 400f), start = far * 0.25f, span = Math.Max(far - start, 0.001f);
+        Raylib.SetShaderValue(Shader, _hazeRange, new Vector2(1f / span, -start / span), ShaderUniformDataType.Vec2);
     }
 
     public void SetMaterial(Material m)

@@ -8,6 +8,9 @@ namespace Hearthwick.Desktop.Overlays;
 /// The footprints under the minimap, drawn north-up into a texture around the target and then only turned and
 /// moved each frame. Drawn again when the footprints change, the map's scale changes, the target's height lets
 /// other floors show, or the target walks far enough that the turned map would see past the texture's edge.
+/// The frame samples a plain copy of the drawn pixels, not the render target itself: software GL finishes every
+/// pending draw (the whole 3D view) before a render target can be sampled, then draws the rest of the frame
+/// as a second batch, which cost more than the map's own drawing.
 /// </summary>
 internal sealed class MapStaticLayer : IDisposable
 {
@@ -18,7 +21,9 @@ internal sealed class MapStaticLayer : IDisposable
     // Copies the texture as it is: its colours were already blended over the ground once.
     private const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
-    private RenderTexture2D _texture;
+    private RenderTexture2D _target;
+    /// <summary>The target's pixels as they were last drawn, in the same layout (bottom row first).</summary>
+    private Texture2D _texture;
     private Vector2 _origin;
     private float _pixelsPerMetre;
     private int _version = -1, _shown = -1;
@@ -33,20 +38,19 @@ internal sealed class MapStaticLayer : IDisposable
         var here = new Vector2(target.X, target.Z);
         float slack = (HalfSide - CornerReach) * viewSize;
         bool moved = MathF.Abs(here.X - _origin.X) > slack || MathF.Abs(here.Y - _origin.Y) > slack;
-        if (_texture.Id != 0 && _texture.Texture.Width == side && ppm == _pixelsPerMetre && footprints.Version == _version && shown == _shown && !moved)
+        if (_texture.Id != 0 && _texture.Width == side && ppm == _pixelsPerMetre && footprints.Version == _version && shown == _shown && !moved)
             return;
-        if (_texture.Id == 0 || _texture.Texture.Width != side)
+        if (_target.Id == 0 || _target.Texture.Width != side)
         {
-            if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
-            _texture = Raylib.LoadRenderTexture(side, side);
-            Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
+            Unload();
+            _target = Raylib.LoadRenderTexture(side, side);
         }
         _origin = here;
         _pixelsPerMetre = ppm;
         _version = footprints.Version;
         _shown = shown;
 
-        Raylib.BeginTextureMode(_texture);
+        Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ground);
         float mid = side / 2f, seen = HalfSide * viewSize * MathF.Sqrt(2f);
         foreach (Footprint f in footprints.All)
@@ -58,24 +62,45 @@ internal sealed class MapStaticLayer : IDisposable
             MiniMapLayer.Fill(points, f.Corners.Length, SceneRenderer.ToRl(f.Color));
         }
         Raylib.EndTextureMode();
+        Copy();
+    }
+
+    /// <summary>Reads the target back into the plain texture (made on first use, then refilled).</summary>
+    private unsafe void Copy()
+    {
+        Image pixels = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            if (_texture.Id == 0)
+            {
+                _texture = Raylib.LoadTextureFromImage(pixels);
+                Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+            }
+            else Raylib.UpdateTexture(_texture, pixels.Data);
+        }
+        finally { Raylib.UnloadImage(pixels); }
     }
 
     /// <summary>Draws the texture with the target at <paramref name="centre"/>, the map turned by <paramref name="turnDegrees"/>.</summary>
     public void Draw(Vector3 target, Vector2 centre, float turnDegrees)
     {
         if (_texture.Id == 0) return;
-        int side = _texture.Texture.Width;
+        int side = _texture.Width;
         var pivot = new Vector2(side / 2f + (target.X - _origin.X) * _pixelsPerMetre, side / 2f - (target.Z - _origin.Y) * _pixelsPerMetre);
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        // A render texture is stored bottom row first; the map turns the world by minus its rotation.
-        Raylib.DrawTexturePro(_texture.Texture, new Rectangle(0, 0, side, -side), new Rectangle(centre.X, centre.Y, side, side), pivot, -turnDegrees, RlColor.White);
+        // The copy keeps the render target's layout, bottom row first; the map turns the world by minus its rotation.
+        Raylib.DrawTexturePro(_texture, new Rectangle(0, 0, side, -side), new Rectangle(centre.X, centre.Y, side, side), pivot, -turnDegrees, RlColor.White);
         Raylib.EndBlendMode();
     }
 
-    public void Dispose()
+    public void Dispose() => Unload();
+
+    private void Unload()
     {
-        if (_texture.Id != 0) Raylib.UnloadRenderTexture(_texture);
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _target = default;
         _texture = default;
     }
 }
