@@ -7,7 +7,8 @@ using Material = Hearthwick.Engine.Rendering.Material;
 namespace Hearthwick.Desktop;
 
 /// <summary>The shader everything 3D is drawn with: one sun, a sky-tinted ambient term, a soft haze towards
-/// the horizon colour, and an emissive switch for glowing markers and for the shadows' flat dark.</summary>
+/// the horizon colour, and an emissive switch for glowing markers and for the shadows' flat dark. Built twice,
+/// hazing per corner or per pixel (see <see cref="PerCorner"/>).</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexCode = """
@@ -27,7 +28,7 @@ internal sealed class LitShader : IDisposable
         uniform vec2 hazeRange;
         out vec3 fragLight;
         out vec2 fragTexCoord;
-        out float fragHaze;
+        out HAZE_VARYING;
         void main()
         {
             fragTexCoord = vertexTexCoord * tiling;
@@ -38,10 +39,8 @@ internal sealed class LitShader : IDisposable
             vec3 light = ambientColor * (0.85 + 0.15 * n.y) + sunColor * diffuse;
             // An emissive surface is its own colour, made brighter by its strength, whatever the light.
             fragLight = mix(light, vec3(1.0), clamp(emissive, 0.0, 1.0)) * max(emissive, 1.0);
-            // The haze is worked out per corner too. It starts a quarter of the way to the far plane, beyond nearly
-            // all that a level shows, and a distance for every pixel was a large share of a frame in software GL.
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragHaze = clamp(length(world - cameraPosition) * hazeRange.x + hazeRange.y, 0.0, 1.0) * 0.55;
+            vec3 fromCamera = vec3(matModel * vec4(vertexPosition, 1.0)) - cameraPosition;
+            HAZE_VERTEX;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -50,59 +49,101 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragLight;
         in vec2 fragTexCoord;
-        in float fragHaze;
+        in HAZE_VARYING;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 hazeColor;
+        uniform vec2 hazeRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            finalColor = vec4(mix(base.rgb * fragLight, hazeColor, fragHaze), base.a);
+            finalColor = vec4(mix(base.rgb * fragLight, hazeColor, HAZE_FRAGMENT), base.a);
         }
         """;
 
-    private readonly int _sunDirection, _sunColor, _ambientColor, _emissive, _haze, _camera, _hazeRange, _tiling;
+    /// <summary>The haze grows with the distance from a quarter of the way to the far plane: distance × x + y.</summary>
+    private const string Haze = "clamp(length(D) * hazeRange.x + hazeRange.y, 0.0, 1.0) * 0.55";
+
+    /// <summary>Above this length a face's haze is worked out per pixel: between the corners of a longer one
+    /// (the ground, a long road) the haze would not grow with the distance as it should.</summary>
+    public const float LongestEdgeHazedPerCorner = 30f;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile; see the log above for the driver's message.");
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _emissive = Raylib.GetShaderLocation(Shader, "emissive");
-        _haze = Raylib.GetShaderLocation(Shader, "hazeColor");
-        _camera = Raylib.GetShaderLocation(Shader, "cameraPosition");
-        _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
-        _tiling = Raylib.GetShaderLocation(Shader, "tiling");
+        PerCorner = new Program(Build(VertexCode, "float fragHaze", "fragHaze = " + Haze.Replace("D", "fromCamera"), ""),
+            Build(FragmentCode, "float fragHaze", "", "fragHaze"));
+        PerPixel = new Program(Build(VertexCode, "vec3 fragFromCamera", "fragFromCamera = fromCamera", ""),
+            Build(FragmentCode, "vec3 fragFromCamera", "", Haze.Replace("D", "fragFromCamera")));
     }
 
-    public Shader Shader { get; }
+    private static string Build(string code, string varying, string vertex, string fragment) =>
+        code.Replace("HAZE_VARYING", varying).Replace("HAZE_VERTEX", vertex).Replace("HAZE_FRAGMENT", fragment);
+
+    /// <summary>Hazed per corner, sparing each pixel a distance, a large share of a frame in software GL; for
+    /// pieces whose faces are all within <see cref="LongestEdgeHazedPerCorner"/>, where the two agree.</summary>
+    public Program PerCorner { get; }
+
+    /// <summary>Hazed per pixel, for pieces with longer faces.</summary>
+    public Program PerPixel { get; }
 
     public void SetFrame(LightSettings light, Vector3 camera, Color haze, float farPlane)
     {
-        Vector3 dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
-        Set(_sunDirection, dir);
-        // Trimmed by half the ambient so that faces turned to the sun are bright but not burnt white.
-        Set(_sunColor, Rgb(light.Color) * light.Intensity * (1f - light.AmbientIntensity * 0.5f));
-        Set(_ambientColor, Rgb(light.AmbientColor) * light.AmbientIntensity + new Vector3(0.02f, 0.03f, 0.05f));
-        Set(_haze, Rgb(haze));
-        Set(_camera, camera);
-        // From a quarter of the way to the far plane (or to 400 m) to all the way: the haze is distance × x + y.
-        float far = Math.Min(farPlane, 400f), start = far * 0.25f, span = Math.Max(far - start, 0.001f);
-        Raylib.SetShaderValue(Shader, _hazeRange, new Vector2(1f / span, -start / span), ShaderUniformDataType.Vec2);
+        PerCorner.SetFrame(light, camera, haze, farPlane);
+        PerPixel.SetFrame(light, camera, haze, farPlane);
     }
 
-    public void SetMaterial(Material m)
+    public void Dispose()
     {
-        Raylib.SetShaderValue(Shader, _emissive, m.Emissive ? Math.Max(m.EmissionStrength, 1f) : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _tiling, m.Tiling, ShaderUniformDataType.Vec2);
+        PerCorner.Dispose();
+        PerPixel.Dispose();
     }
 
-    private void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+    /// <summary>One compiled build of the shader and where its settings live.</summary>
+    internal sealed class Program : IDisposable
+    {
+        private readonly int _sunDirection, _sunColor, _ambientColor, _emissive, _haze, _camera, _hazeRange, _tiling;
 
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+        public Program(string vertexCode, string fragmentCode)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertexCode, fragmentCode);
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile; see the log above for the driver's message.");
+            _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+            _emissive = Raylib.GetShaderLocation(Shader, "emissive");
+            _haze = Raylib.GetShaderLocation(Shader, "hazeColor");
+            _camera = Raylib.GetShaderLocation(Shader, "cameraPosition");
+            _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
+            _tiling = Raylib.GetShaderLocation(Shader, "tiling");
+        }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+        public Shader Shader { get; }
+
+        public void SetFrame(LightSettings light, Vector3 camera, Color haze, float farPlane)
+        {
+            Vector3 dir = light.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+            Set(_sunDirection, dir);
+            // Trimmed by half the ambient so that faces turned to the sun are bright but not burnt white.
+            Set(_sunColor, Rgb(light.Color) * light.Intensity * (1f - light.AmbientIntensity * 0.5f));
+            Set(_ambientColor, Rgb(light.AmbientColor) * light.AmbientIntensity + new Vector3(0.02f, 0.03f, 0.05f));
+            Set(_haze, Rgb(haze));
+            Set(_camera, camera);
+            // From a quarter of the way to the far plane (or to 400 m) to all the way.
+            float far = Math.Min(farPlane, 400f), start = far * 0.25f, span = Math.Max(far - start, 0.001f);
+            Raylib.SetShaderValue(Shader, _hazeRange, new Vector2(1f / span, -start / span), ShaderUniformDataType.Vec2);
+        }
+
+        public void SetMaterial(Material m)
+        {
+            Raylib.SetShaderValue(Shader, _emissive, m.Emissive ? Math.Max(m.EmissionStrength, 1f) : 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _tiling, m.Tiling, ShaderUniformDataType.Vec2);
+        }
+
+        private void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+
+        private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
+    }
 }

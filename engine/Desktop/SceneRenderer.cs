@@ -44,7 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowQuad = _primitives[0][(int)PrimitiveMesh.Plane];
         _shadowTexture = TextureCache.Upload(ShadowPixels(64), 64, 64);
         _rlMaterial = Raylib.LoadMaterialDefault();
-        _rlMaterial.Shader = _shader.Shader;
+        _rlMaterial.Shader = _shader.PerCorner.Shader;
     }
 
     /// <summary>What the last frame drew, for the benchmark and for tests of culling.</summary>
@@ -142,17 +142,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Rlgl.EnableColorBlend();
                 blending = true;
             }
-            if (item.IsStatic) DrawMesh(world, _static[item.Index].Mesh, _static[item.Index].Material, Matrix4x4.Identity);
+            if (item.IsStatic)
+            {
+                GpuMesh mesh = _static[item.Index].Mesh;
+                DrawMesh(world, mesh, _static[item.Index].Material, Matrix4x4.Identity, LongFaces(mesh.LongestEdge));
+            }
             else
             {
                 MeshRenderer r = renderers[item.Index];
-                DrawMesh(world, _primitives[item.Detail][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix);
+                DrawMesh(world, _primitives[item.Detail][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, LongFaces(r.Bounds));
             }
         }
         if (!blending) Rlgl.EnableColorBlend();
         // After everything solid, so what stands behind a see-through model still shows through it.
         foreach (MeshRenderer r in _seeThrough)
-            DrawMesh(world, _primitives[0][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, r.Opacity);
+            DrawMesh(world, _primitives[0][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, LongFaces(r.Bounds), r.Opacity);
         DrawShadows(world, set, frustum);
         _particles.Draw(camera, height);
         DrawCalls += _particles.DrawCalls;
@@ -168,9 +172,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool SeeThrough(Engine.Rendering.Material m) => m.Color.A < 1f;
 
-    private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, float opacity = 1f)
+    private static bool LongFaces(float longestEdge) => longestEdge > LitShader.LongestEdgeHazedPerCorner;
+
+    /// <summary>A moving piece's faces are no longer than its box's diagonal.</summary>
+    private static bool LongFaces(Engine.Physics.Bounds bounds) => LongFaces(bounds.Size.Length());
+
+    private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, bool longFaces, float opacity = 1f)
     {
-        _shader.SetMaterial(material);
+        LitShader.Program program = longFaces ? _shader.PerPixel : _shader.PerCorner;
+        program.SetMaterial(material);
+        _rlMaterial.Shader = program.Shader;
         Color color = material.Color;
         _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(opacity < 1f ? color.WithAlpha(color.A * opacity) : color);
         _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture, world.Log);
@@ -182,7 +193,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (set.ShadowSpan.IsEmpty) return;
         Rlgl.DisableDepthMask();   // overlapping shadows must not cut into one another
-        _shader.SetMaterial(_shadowMaterial);
+        _shader.PerCorner.SetMaterial(_shadowMaterial);
+        _rlMaterial.Shader = _shader.PerCorner.Shader;
         _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
         foreach (BlobShadow s in set.ShadowSpan)
         {
