@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hearthwick.Engine.Physics;
 using Hearthwick.Engine.Rendering;
 using Raylib_cs;
@@ -13,7 +12,7 @@ internal sealed unsafe class GpuMesh : IDisposable
     public GpuMesh(MeshData data)
     {
         Bounds = data.Bounds;
-        LongestEdge = LongestEdgeOf(data);
+        LongestEdge = data.LongestEdge();
         var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
         mesh.Vertices = Alloc<float>(data.VertexCount * 3);
         mesh.Normals = Alloc<float>(data.VertexCount * 3);
@@ -39,19 +38,8 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public Bounds Bounds { get; }
 
-    /// <summary>The longest side of any of its triangles, in its own units.</summary>
+    /// <summary>The longest side of any of its triangles (see <see cref="MeshData.LongestEdge"/>).</summary>
     public float LongestEdge { get; }
-
-    private static float LongestEdgeOf(MeshData data)
-    {
-        float longest = 0f;
-        for (int i = 0; i + 2 < data.Indices.Length; i += 3)
-        {
-            Vector3 a = data.Positions[data.Indices[i]], b = data.Positions[data.Indices[i + 1]], c = data.Positions[data.Indices[i + 2]];
-            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
-        }
-        return MathF.Sqrt(longest);
-    }
 
     private static T* Alloc<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
 

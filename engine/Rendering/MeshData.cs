@@ -34,6 +34,18 @@ public sealed class MeshData
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>The longest side of any of its triangles.</summary>
+    public float LongestEdge()
+    {
+        float longest = 0f;
+        for (int i = 0; i < Indices.Length; i += 3)
+        {
+            Vector3 a = Positions[Indices[i]], b = Positions[Indices[i + 1]], c = Positions[Indices[i + 2]];
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+        }
+        return MathF.Sqrt(longest);
+    }
+
     private static Bounds BoundsOf(Vector3[] positions)
     {
         if (positions.Length == 0) return default;

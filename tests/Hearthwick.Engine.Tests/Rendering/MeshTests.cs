@@ -123,4 +123,15 @@ public sealed class MeshTests
         var parts = StaticBatch.Build([(box, Matrix4x4.CreateTranslation(1, 0, 1), m), (box, Matrix4x4.CreateTranslation(200, 0, 1), m)]);
         Assert.Equal(2, parts.Count);
     }
+
+    /// <summary>The renderer hazes a piece per corner only when this is short, so it must see the world's sizes.</summary>
+    [Fact]
+    public void TheLongestEdgeIsMeasuredInTheWorldAfterMerging()
+    {
+        var m = new Material();
+        Assert.Equal(MathF.Sqrt(2f), PrimitiveMeshes.Get(PrimitiveMesh.Box).LongestEdge(), 3);
+        MeshData plane = PrimitiveMeshes.Get(PrimitiveMesh.Plane);
+        var ground = StaticBatch.Build([(plane, Matrix4x4.CreateScale(13f, 1f, 10f), m), (PrimitiveMeshes.Get(PrimitiveMesh.Box), Matrix4x4.Identity, m)]);
+        Assert.Equal(MathF.Sqrt(130f * 130f + 100f * 100f), Assert.Single(ground).Mesh.LongestEdge(), 2);
+    }
 }
