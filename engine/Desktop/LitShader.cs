@@ -63,7 +63,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     /// <summary>The haze grows with the distance from a quarter of the way to the far plane: distance × x + y.</summary>
-    private const string Haze = "clamp(length(D) * hazeRange.x + hazeRange.y, 0.0, 1.0) * 0.55";
+    private static string Haze(string fromCamera) => $"clamp(length({fromCamera}) * hazeRange.x + hazeRange.y, 0.0, 1.0) * 0.55";
 
     /// <summary>Above this length a face's haze is worked out per pixel: between the corners of a longer one
     /// (the ground, a long road) the haze would not grow with the distance as it should.</summary>
@@ -71,10 +71,10 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        PerCorner = new Program(Build(VertexCode, "float fragHaze", "fragHaze = " + Haze.Replace("D", "fromCamera"), ""),
+        PerCorner = new Program(Build(VertexCode, "float fragHaze", "fragHaze = " + Haze("fromCamera"), ""),
             Build(FragmentCode, "float fragHaze", "", "fragHaze"));
         PerPixel = new Program(Build(VertexCode, "vec3 fragFromCamera", "fragFromCamera = fromCamera", ""),
-            Build(FragmentCode, "vec3 fragFromCamera", "", Haze.Replace("D", "fragFromCamera")));
+            Build(FragmentCode, "vec3 fragFromCamera", "", Haze("fragFromCamera")));
     }
 
     private static string Build(string code, string varying, string vertex, string fragment) =>
@@ -86,6 +86,9 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>Hazed per pixel, for pieces with longer faces.</summary>
     public Program PerPixel { get; }
+
+    /// <summary>The build for a piece whose triangles' sides are at most <paramref name="longestEdge"/> long.</summary>
+    public Program For(float longestEdge) => longestEdge > LongestEdgeHazedPerCorner ? PerPixel : PerCorner;
 
     public void SetFrame(LightSettings light, Vector3 camera, Color haze, float farPlane)
     {

@@ -145,18 +145,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.IsStatic)
             {
                 GpuMesh mesh = _static[item.Index].Mesh;
-                DrawMesh(world, mesh, _static[item.Index].Material, Matrix4x4.Identity, LongFaces(mesh.LongestEdge));
+                DrawMesh(world, mesh, _static[item.Index].Material, Matrix4x4.Identity, mesh.LongestEdge);
             }
             else
             {
                 MeshRenderer r = renderers[item.Index];
-                DrawMesh(world, _primitives[item.Detail][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, LongFaces(r.Bounds));
+                DrawMesh(world, _primitives[item.Detail][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds));
             }
         }
         if (!blending) Rlgl.EnableColorBlend();
         // After everything solid, so what stands behind a see-through model still shows through it.
         foreach (MeshRenderer r in _seeThrough)
-            DrawMesh(world, _primitives[0][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, LongFaces(r.Bounds), r.Opacity);
+            DrawMesh(world, _primitives[0][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds), r.Opacity);
         DrawShadows(world, set, frustum);
         _particles.Draw(camera, height);
         DrawCalls += _particles.DrawCalls;
@@ -172,14 +172,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static bool SeeThrough(Engine.Rendering.Material m) => m.Color.A < 1f;
 
-    private static bool LongFaces(float longestEdge) => longestEdge > LitShader.LongestEdgeHazedPerCorner;
+    /// <summary>A moving piece's triangles are no longer than its box's diagonal.</summary>
+    private static float LongestEdgeWithin(Engine.Physics.Bounds bounds) => bounds.Size.Length();
 
-    /// <summary>A moving piece's faces are no longer than its box's diagonal.</summary>
-    private static bool LongFaces(Engine.Physics.Bounds bounds) => LongFaces(bounds.Size.Length());
-
-    private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, bool longFaces, float opacity = 1f)
+    private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, float longestEdge, float opacity = 1f)
     {
-        LitShader.Program program = longFaces ? _shader.PerPixel : _shader.PerCorner;
+        LitShader.Program program = _shader.For(longestEdge);
         program.SetMaterial(material);
         _rlMaterial.Shader = program.Shader;
         Color color = material.Color;
