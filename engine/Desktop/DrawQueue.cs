@@ -24,9 +24,12 @@ internal sealed class DrawQueue
 
     /// <summary>Adds a piece, ordered by how near its box comes to the eye.</summary>
     public void Add(int index, bool isStatic, bool seeThrough, Bounds bounds, Vector3 eye, int detail = 0)
+        => Add(index, isStatic, seeThrough, Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)), detail);
+
+    /// <summary>Adds a piece whose nearest point lies <paramref name="distance"/> (squared) from the eye.</summary>
+    public void Add(int index, bool isStatic, bool seeThrough, float distance, int detail = 0)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
-        float distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
         float order = seeThrough ? float.MaxValue / 2 - distance : distance;
         _items[_count] = new Item(order, _count, index, isStatic, detail, seeThrough);
         _count++;

@@ -24,7 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMesh _shadowQuad;
     private readonly Texture2D _shadowTexture;
     private Raylib_cs.Material _rlMaterial;
-    private readonly List<(Engine.Rendering.Material Material, GpuMesh Mesh)> _static = new();
+    private readonly List<StaticPartMesh> _static = new();
     private readonly List<MeshRenderer> _seeThrough = new();
     private int _staticVersion = -1;
     private readonly DrawQueue _queue = new();
@@ -114,9 +114,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float focal = ScreenDetail.FocalPixels(camera.FieldOfView, height);
         for (int i = 0; i < _static.Count; i++)
         {
-            (Engine.Rendering.Material material, GpuMesh mesh) = _static[i];
-            if (!frustum.Intersects(mesh.Bounds)) { Culled++; continue; }
-            _queue.Add(i, isStatic: true, SeeThrough(material), mesh.Bounds, eye);
+            StaticPartMesh part = _static[i];
+            if (!frustum.Intersects(part.Bounds) || !part.Select(frustum, eye, out float nearest)) { Culled++; continue; }
+            _queue.Add(i, isStatic: true, SeeThrough(part.Material), nearest);
         }
         _seeThrough.Clear();
         // Static renderers are drawn in the merged meshes above.
@@ -144,19 +144,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (item.IsStatic)
             {
-                GpuMesh mesh = _static[item.Index].Mesh;
-                DrawMesh(world, mesh, _static[item.Index].Material, Matrix4x4.Identity, mesh.LongestEdge);
+                StaticPartMesh part = _static[item.Index];
+                DrawMesh(world, part.Mesh, part.Material, Matrix4x4.Identity, part.LongestEdge);
             }
             else
             {
                 MeshRenderer r = renderers[item.Index];
-                DrawMesh(world, _primitives[item.Detail][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds));
+                DrawMesh(world, _primitives[item.Detail][(int)r.Mesh].Mesh, r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds));
             }
         }
         if (!blending) Rlgl.EnableColorBlend();
         // After everything solid, so what stands behind a see-through model still shows through it.
         foreach (MeshRenderer r in _seeThrough)
-            DrawMesh(world, _primitives[0][(int)r.Mesh], r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds), r.Opacity);
+            DrawMesh(world, _primitives[0][(int)r.Mesh].Mesh, r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds), r.Opacity);
         DrawShadows(world, set, frustum);
         _particles.Draw(camera, height);
         DrawCalls += _particles.DrawCalls;
@@ -175,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>A moving piece's triangles are no longer than its box's diagonal.</summary>
     private static float LongestEdgeWithin(Engine.Physics.Bounds bounds) => bounds.Size.Length();
 
-    private void DrawMesh(World world, GpuMesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, float longestEdge, float opacity = 1f)
+    private void DrawMesh(World world, Mesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, float longestEdge, float opacity = 1f)
     {
         LitShader.Program program = _shader.For(longestEdge);
         program.SetMaterial(material);
@@ -183,7 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Color color = material.Color;
         _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(opacity < 1f ? color.WithAlpha(color.A * opacity) : color);
         _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture, world.Log);
-        Raylib.DrawMesh(mesh.Mesh, _rlMaterial, ViewMatrices.Model(localToWorld));
+        Raylib.DrawMesh(mesh, _rlMaterial, ViewMatrices.Model(localToWorld));
         DrawCalls++;
     }
 
@@ -230,9 +230,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void RebuildStatic(RenderSet set)
     {
-        foreach ((_, GpuMesh mesh) in _static) mesh.Dispose();
+        foreach (StaticPartMesh part in _static) part.Dispose();
         _static.Clear();
-        foreach (StaticBatchPart part in StaticBatch.Build(set.Renderers)) _static.Add((part.Material, new GpuMesh(part.Mesh)));
+        foreach (StaticBatchPart part in StaticBatch.Build(set.Renderers)) _static.Add(new StaticPartMesh(part));
         _staticVersion = set.StaticVersion;
     }
 
@@ -258,7 +258,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach ((_, GpuMesh mesh) in _static) mesh.Dispose();
+        foreach (StaticPartMesh part in _static) part.Dispose();
         _static.Clear();
         foreach (GpuMesh[] level in _primitives)
             foreach (GpuMesh m in level) m.Dispose();

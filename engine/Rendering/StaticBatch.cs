@@ -1,10 +1,15 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
+using Hearthwick.Engine.Physics;
 
 namespace Hearthwick.Engine.Rendering;
 
-/// <summary>One merged piece of static geometry: world-space triangles that share a material.</summary>
-public sealed record StaticBatchPart(Material Material, MeshData Mesh);
+/// <summary>One merged piece of static geometry: world-space triangles that share a material, and where each
+/// source renderer's triangles lie among them, so the parts of it out of view can be left out of a draw.</summary>
+public sealed record StaticBatchPart(Material Material, MeshData Mesh, IReadOnlyList<StaticPiece> Pieces);
+
+/// <summary>One source renderer's triangles in a merged mesh: its run of indices and the world box they fill.</summary>
+public readonly record struct StaticPiece(Bounds Bounds, int FirstIndex, int IndexCount);
 
 /// <summary>
 /// Merges static renderers per material into world-space meshes, so software GL draws a room in a few calls
@@ -43,12 +48,12 @@ public static class StaticBatch
             {
                 if (merger.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
                 {
-                    parts.Add(new StaticBatchPart(material, merger.Build()));
+                    parts.Add(merger.Build(material));
                     merger = new Merger();
                 }
                 merger.Add(mesh, m);
             }
-            if (merger.VertexCount > 0) parts.Add(new StaticBatchPart(material, merger.Build()));
+            if (merger.VertexCount > 0) parts.Add(merger.Build(material));
         }
         return parts;
     }
@@ -66,12 +71,14 @@ public static class StaticBatch
         private readonly List<Vector3> _normals = new();
         private readonly List<Vector2> _uvs = new();
         private readonly List<ushort> _indices = new();
+        private readonly List<StaticPiece> _pieces = new();
 
         public int VertexCount => _positions.Count;
 
         public void Add(MeshData mesh, Matrix4x4 m)
         {
             int baseIndex = _positions.Count;
+            _pieces.Add(new StaticPiece(mesh.Bounds.Transformed(m), _indices.Count, mesh.Indices.Length));
             Matrix4x4 normalMatrix = Matrix4x4.Invert(m, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : m;
             // A mirroring scale turns the triangles inside out; wind them back.
             bool mirrored = m.GetDeterminant() < 0;
@@ -90,6 +97,7 @@ public static class StaticBatch
             }
         }
 
-        public MeshData Build() => new(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray());
+        public StaticBatchPart Build(Material material) =>
+            new(material, new MeshData(_positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray()), _pieces.ToArray());
     }
 }

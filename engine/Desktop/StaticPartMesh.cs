@@ -1,0 +1,51 @@
+using System.Numerics;
+using Hearthwick.Engine.Physics;
+using Hearthwick.Engine.Rendering;
+using Raylib_cs;
+
+namespace Hearthwick.Desktop;
+
+/// <summary>A merged static part on the graphics card that draws only its pieces in view (see <see cref="VisiblePieces"/>):
+/// their indices go to the front of the part's index buffer whenever that set changes.</summary>
+internal sealed unsafe class StaticPartMesh : IDisposable
+{
+    private readonly GpuMesh _gpu;
+    private readonly VisiblePieces _pieces;
+
+    public StaticPartMesh(StaticBatchPart part)
+    {
+        Material = part.Material;
+        _gpu = new GpuMesh(part.Mesh);
+        _pieces = new VisiblePieces(part);
+    }
+
+    public Engine.Rendering.Material Material { get; }
+
+    public Bounds Bounds => _gpu.Bounds;
+
+    public float LongestEdge => _gpu.LongestEdge;
+
+    /// <summary>Picks the pieces in view; false when there is none (see <see cref="VisiblePieces.Select"/>).</summary>
+    public bool Select(in Frustum frustum, Vector3 eye, out float nearest)
+    {
+        if (_pieces.Select(frustum, eye, out nearest) && _pieces.Count > 0)
+        {
+            fixed (ushort* data = _pieces.Packed)
+                Rlgl.UpdateVertexBufferElements(_gpu.Mesh.VboId[Mesh.VboIdIndexIndices], data, _pieces.Count * sizeof(ushort), 0);
+        }
+        return _pieces.Count > 0;
+    }
+
+    /// <summary>The mesh to draw: the selected pieces' triangles.</summary>
+    public Mesh Mesh
+    {
+        get
+        {
+            Mesh m = _gpu.Mesh;
+            m.TriangleCount = _pieces.Count / 3;
+            return m;
+        }
+    }
+
+    public void Dispose() => _gpu.Dispose();
+}
