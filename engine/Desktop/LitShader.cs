@@ -106,6 +106,12 @@ internal sealed class LitShader : IDisposable
     internal sealed class Program : IDisposable
     {
         private readonly int _sunDirection, _sunColor, _ambientColor, _emissive, _haze, _camera, _hazeRange, _tiling;
+        private readonly int _mvp, _model, _normal, _color;
+        // What this program holds now, so an unchanged setting is not sent again.
+        private float _lastEmissive = float.NaN;
+        private Vector2 _lastTiling = new(float.NaN);
+        private Vector4 _lastColor = new(float.NaN);
+        private Matrix4x4 _lastModel = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
         public Program(string vertexCode, string fragmentCode)
         {
@@ -119,6 +125,10 @@ internal sealed class LitShader : IDisposable
             _camera = Raylib.GetShaderLocation(Shader, "cameraPosition");
             _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
             _tiling = Raylib.GetShaderLocation(Shader, "tiling");
+            _mvp = Raylib.GetShaderLocation(Shader, "mvp");
+            _model = Raylib.GetShaderLocation(Shader, "matModel");
+            _normal = Raylib.GetShaderLocation(Shader, "matNormal");
+            _color = Raylib.GetShaderLocation(Shader, "colDiffuse");
         }
 
         public Shader Shader { get; }
@@ -137,10 +147,41 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _hazeRange, new Vector2(1f / span, -start / span), ShaderUniformDataType.Vec2);
         }
 
-        public void SetMaterial(Material m)
+        // The setters below send to the bound program (see MeshDrawer).
+        public unsafe void SetMaterial(Material m)
         {
-            Raylib.SetShaderValue(Shader, _emissive, m.Emissive ? Math.Max(m.EmissionStrength, 1f) : 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _tiling, m.Tiling, ShaderUniformDataType.Vec2);
+            float emissive = m.Emissive ? Math.Max(m.EmissionStrength, 1f) : 0f;
+            if (emissive != _lastEmissive)
+            {
+                Rlgl.SetUniform(_emissive, &emissive, (int)ShaderUniformDataType.Float, 1);
+                _lastEmissive = emissive;
+            }
+            Vector2 tiling = m.Tiling;
+            if (tiling != _lastTiling)
+            {
+                Rlgl.SetUniform(_tiling, &tiling, (int)ShaderUniformDataType.Vec2, 1);
+                _lastTiling = tiling;
+            }
+        }
+
+        /// <summary>Where the mesh stands: the model, its normals' matrix and the whole transform to the screen.</summary>
+        public void SetPlacement(Matrix4x4 localToWorld, Matrix4x4 viewProjection)
+        {
+            Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(localToWorld * viewProjection));
+            if (localToWorld == _lastModel) return;
+            _lastModel = localToWorld;
+            Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(localToWorld));
+            // The inverse's transpose, in raylib's layout (itself a transpose): the inverse as it stands.
+            Rlgl.SetUniformMatrix(_normal, Matrix4x4.Invert(localToWorld, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
+        }
+
+        public unsafe void SetColor(Color c)
+        {
+            // In bytes' steps, as raylib sends a material's colour.
+            var rgba = new Vector4(c.R8, c.G8, c.B8, c.A8) / 255f;
+            if (rgba == _lastColor) return;
+            Rlgl.SetUniform(_color, &rgba, (int)ShaderUniformDataType.Vec4, 1);
+            _lastColor = rgba;
         }
 
         private void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);

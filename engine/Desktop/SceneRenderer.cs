@@ -11,7 +11,7 @@ namespace Hearthwick.Desktop;
 /// Draws the world's 3D view from its active camera: the sky, the merged static geometry, every other enabled
 /// renderer on an active object that the camera can see, the blob shadows, then the particles.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed class SceneRenderer : IDisposable
 {
     public static readonly Color SkyTop = Color.FromHex("#9FD3F0");
     public static readonly Color SkyHorizon = Color.FromHex("#E9F6FF");
@@ -23,11 +23,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMesh[][] _primitives;
     private readonly GpuMesh _shadowQuad;
     private readonly Texture2D _shadowTexture;
-    private Raylib_cs.Material _rlMaterial;
     private readonly List<StaticPartMesh> _static = new();
     private readonly List<MeshRenderer> _seeThrough = new();
     private int _staticVersion = -1;
     private readonly DrawQueue _queue = new();
+    private readonly MeshDrawer _drawer = new();
     private readonly Engine.Rendering.Material _shadowMaterial = new(Color.Black) { Name = "Blob shadow", Emissive = true };
 
     public SceneRenderer()
@@ -43,8 +43,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }).ToArray()).ToArray();
         _shadowQuad = _primitives[0][(int)PrimitiveMesh.Plane];
         _shadowTexture = TextureCache.Upload(ShadowPixels(64), 64, 64);
-        _rlMaterial = Raylib.LoadMaterialDefault();
-        _rlMaterial.Shader = _shader.PerCorner.Shader;
     }
 
     /// <summary>What the last frame drew, for the benchmark and for tests of culling.</summary>
@@ -103,8 +101,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Matrix4x4 screenProjection = Rlgl.GetMatrixProjection(), screenView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(ViewMatrices.Projection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane));
-        Rlgl.SetMatrixModelView(ViewMatrices.View(camera));
+        Matrix4x4 projection = ViewMatrices.Projection(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane), view = ViewMatrices.View(camera);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // front: the view's mirror turned our outward faces into GL's back faces
@@ -134,11 +133,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Solid pieces replace what is behind them: blending them would only cost a read of every pixel.
         bool blending = false;
         Rlgl.DisableColorBlend();
+        _drawer.Begin(view, projection);
         foreach (DrawQueue.Item item in _queue.Items)
         {
             if (item.SeeThrough && !blending)
             {
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
                 blending = true;
             }
@@ -158,6 +157,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (MeshRenderer r in _seeThrough)
             DrawMesh(world, _primitives[0][(int)r.Mesh].Mesh, r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds), r.Opacity);
         DrawShadows(world, set, frustum);
+        _drawer.End();
         _particles.Draw(camera, height);
         DrawCalls += _particles.DrawCalls;
 
@@ -177,13 +177,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(World world, Mesh mesh, Engine.Rendering.Material material, Matrix4x4 localToWorld, float longestEdge, float opacity = 1f)
     {
-        LitShader.Program program = _shader.For(longestEdge);
-        program.SetMaterial(material);
-        _rlMaterial.Shader = program.Shader;
         Color color = material.Color;
-        _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(opacity < 1f ? color.WithAlpha(color.A * opacity) : color);
-        _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture, world.Log);
-        Raylib.DrawMesh(mesh, _rlMaterial, ViewMatrices.Model(localToWorld));
+        _drawer.Draw(_shader.For(longestEdge), mesh, material, opacity < 1f ? color.WithAlpha(color.A * opacity) : color,
+            _textures.Get(material.MainTexture, world.Log), localToWorld);
         DrawCalls++;
     }
 
@@ -191,19 +187,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         if (set.ShadowSpan.IsEmpty) return;
         Rlgl.DisableDepthMask();   // overlapping shadows must not cut into one another
-        _shader.PerCorner.SetMaterial(_shadowMaterial);
-        _rlMaterial.Shader = _shader.PerCorner.Shader;
-        _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _shadowTexture;
         foreach (BlobShadow s in set.ShadowSpan)
         {
             (float radius, float opacity) = s.AtHeight();
             Vector3 at = s.GroundPoint;
             var box = new Engine.Physics.Bounds(at, new Vector3(radius * 2f, 0.1f, radius * 2f));
             if (!frustum.Intersects(box)) { Culled++; continue; }
-            _rlMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(Color.Black.WithAlpha(opacity));
             // The plane primitive is 10 m across.
             Matrix4x4 m = Matrix4x4.CreateScale(radius / 5f, 1f, radius / 5f) * Matrix4x4.CreateTranslation(at);
-            Raylib.DrawMesh(_shadowQuad.Mesh, _rlMaterial, ViewMatrices.Model(m));
+            _drawer.Draw(_shader.PerCorner, _shadowQuad.Mesh, _shadowMaterial, Color.Black.WithAlpha(opacity), _shadowTexture, m);
             DrawCalls++;
         }
         Rlgl.EnableDepthMask();
@@ -267,7 +259,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _particles.Dispose();
         _shader.Dispose();
-        // The material's shader is ours and already gone; its maps array is raylib's to free.
-        Raylib.MemFree(_rlMaterial.Maps);
     }
 }
