@@ -92,7 +92,7 @@ internal sealed class SceneRenderer : IDisposable
         if (set.StaticVersion != _staticVersion) RebuildStatic(set);
 
         float aspect = width / (float)Math.Max(height, 1);
-        Clear(camera);
+        DrawBackground(camera, width, height);
 
         Frustum frustum = camera.GetFrustum(aspect);
         LightSettings light = set.Sun?.Settings ?? Light.Default;
@@ -138,7 +138,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (item.SeeThrough && !blending)
             {
-                DrawSky(camera, width, height, projection, view);
                 Rlgl.EnableColorBlend();
                 blending = true;
             }
@@ -153,11 +152,7 @@ internal sealed class SceneRenderer : IDisposable
                 DrawMesh(world, _primitives[item.Detail][(int)r.Mesh].Mesh, r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds));
             }
         }
-        if (!blending)
-        {
-            DrawSky(camera, width, height, projection, view);
-            Rlgl.EnableColorBlend();
-        }
+        if (!blending) Rlgl.EnableColorBlend();
         // After everything solid, so what stands behind a see-through model still shows through it.
         foreach (MeshRenderer r in _seeThrough)
             DrawMesh(world, _primitives[0][(int)r.Mesh].Mesh, r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds), r.Opacity);
@@ -206,14 +201,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void Clear(Camera camera) =>
-        Raylib.ClearBackground(ToRl(camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : SkyHorizon));
-
-    /// <summary>The sky: its top colour fading to the pale horizon, which sits where the camera's level line crosses
-    /// the screen. Drawn after the solid pieces on the far plane, so only the pixels they left uncovered are filled.</summary>
-    private void DrawSky(Camera camera, int width, int height, Matrix4x4 projection, Matrix4x4 view)
+    /// <summary>The sky: its top colour fading to the pale horizon, which sits where the camera's level line crosses the screen.</summary>
+    private static void DrawBackground(Camera camera, int width, int height)
     {
-        if (camera.ClearFlags == CameraClearFlags.SolidColor) return;
+        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        {
+            Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+            return;
+        }
+        Raylib.ClearBackground(ToRl(SkyHorizon));
         Vector3 forward = camera.Transform.Forward;
         var level = new Vector3(forward.X, 0f, forward.Z);
         if (level.LengthSquared() < 1e-6f) return;
@@ -221,23 +217,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 p = camera.WorldToScreenPoint(far, width, height);
         if (p.Z <= 0f) return;
         int horizon = (int)Math.Clamp(p.Y, 0f, height * 4f);
-        if (horizon <= 0) return;
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-        // Screen pixels, every corner at the far plane (depth 1, which the clear left where nothing was drawn).
-        Rlgl.SetMatrixProjection(new Matrix4x4(
-            2f / width, 0, 0, -1,
-            0, -2f / height, 0, 1,
-            0, 0, 0, 1,
-            0, 0, 0, 1));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Raylib.DrawRectangleGradientV(0, 0, width, horizon, ToRl(SkyTop), ToRl(SkyHorizon));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        _drawer.Rebind();
+        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, ToRl(SkyTop), ToRl(SkyHorizon));
     }
 
     private void RebuildStatic(RenderSet set)
