@@ -20,7 +20,7 @@ internal sealed unsafe class MeshDrawer
     /// <summary>Starts a run of draws with the view and projection in raylib's layout (see <see cref="ViewMatrices"/>).</summary>
     public void Begin(Matrix4x4 view, Matrix4x4 projection)
     {
-        _viewProjection = Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
+        _viewProjection = ViewMatrices.WorldToClip(view, projection);
         Rebind();
     }
 

@@ -31,6 +31,6 @@ internal static class ViewMatrices
             0, 0, -1, 0);
     }
 
-    /// <summary>A System.Numerics local-to-world matrix in raylib's layout.</summary>
-    public static Matrix4x4 Model(Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld);
+    /// <summary>World to clip space for System.Numerics' row vectors, from a view and projection in raylib's layout.</summary>
+    public static Matrix4x4 WorldToClip(Matrix4x4 view, Matrix4x4 projection) => Matrix4x4.Transpose(view) * Matrix4x4.Transpose(projection);
 }
