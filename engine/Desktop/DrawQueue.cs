@@ -24,7 +24,7 @@ internal sealed class DrawQueue
 
     /// <summary>Adds a piece, ordered by how near its box comes to the eye.</summary>
     public void Add(int index, bool isStatic, bool seeThrough, Bounds bounds, Vector3 eye, int detail = 0)
-        => Add(index, isStatic, seeThrough, Vector3.DistanceSquared(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max)), detail);
+        => Add(index, isStatic, seeThrough, bounds.SqrDistance(eye), detail);
 
     /// <summary>Adds a piece whose nearest point lies <paramref name="distance"/> (squared) from the eye.</summary>
     public void Add(int index, bool isStatic, bool seeThrough, float distance, int detail = 0)

@@ -117,18 +117,10 @@ internal sealed class LitShader : IDisposable
         {
             Shader = Raylib.LoadShaderFromMemory(vertexCode, fragmentCode);
             if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lighting shader did not compile; see the log above for the driver's message.");
-            _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-            _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-            _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-            _emissive = Raylib.GetShaderLocation(Shader, "emissive");
-            _haze = Raylib.GetShaderLocation(Shader, "hazeColor");
-            _camera = Raylib.GetShaderLocation(Shader, "cameraPosition");
-            _hazeRange = Raylib.GetShaderLocation(Shader, "hazeRange");
-            _tiling = Raylib.GetShaderLocation(Shader, "tiling");
-            _mvp = Raylib.GetShaderLocation(Shader, "mvp");
-            _model = Raylib.GetShaderLocation(Shader, "matModel");
-            _normal = Raylib.GetShaderLocation(Shader, "matNormal");
-            _color = Raylib.GetShaderLocation(Shader, "colDiffuse");
+            int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+            (_sunDirection, _sunColor, _ambientColor, _emissive) = (Location("sunDirection"), Location("sunColor"), Location("ambientColor"), Location("emissive"));
+            (_haze, _camera, _hazeRange, _tiling) = (Location("hazeColor"), Location("cameraPosition"), Location("hazeRange"), Location("tiling"));
+            (_mvp, _model, _normal, _color) = (Location("mvp"), Location("matModel"), Location("matNormal"), Location("colDiffuse"));
         }
 
         public Shader Shader { get; }

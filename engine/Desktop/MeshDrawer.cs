@@ -24,8 +24,8 @@ internal sealed unsafe class MeshDrawer
         Rebind();
     }
 
-    /// <summary>Forgets what is bound, after rlgl has drawn its own batch in between.</summary>
-    public void Rebind()
+    /// <summary>Forgets what is bound, so the next draw binds its own.</summary>
+    private void Rebind()
     {
         _program = null;
         _texture = 0;

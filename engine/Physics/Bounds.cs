@@ -14,6 +14,9 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     public bool Contains(Vector3 p)
         => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
+    /// <summary>The squared distance from <paramref name="p"/> to the nearest point of the box (0 inside it).</summary>
+    public float SqrDistance(Vector3 p) => Vector3.DistanceSquared(p, Vector3.Clamp(p, Min, Max));
+
     public bool Intersects(Bounds other)
         => Min.X <= other.Max.X && Max.X >= other.Min.X && Min.Y <= other.Max.Y && Max.Y >= other.Min.Y && Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 

@@ -22,7 +22,7 @@ public static class ScreenDetail
     /// half-side, so a long or near shape keeps its full detail.</summary>
     public static int For(Bounds bounds, Vector3 eye, float focalPixels)
     {
-        float distance = Vector3.Distance(eye, Vector3.Clamp(eye, bounds.Min, bounds.Max));
+        float distance = MathF.Sqrt(bounds.SqrDistance(eye));
         Vector3 e = bounds.Extents;
         float radius = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
         // Inside or touching the box: as near as it gets.

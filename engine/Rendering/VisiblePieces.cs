@@ -43,7 +43,7 @@ public sealed class VisiblePieces
         {
             Bounds b = _pieces[i].Bounds;
             bool visible = frustum.Intersects(b);
-            if (visible) nearest = MathF.Min(nearest, Vector3.DistanceSquared(eye, Vector3.Clamp(eye, b.Min, b.Max)));
+            if (visible) nearest = MathF.Min(nearest, b.SqrDistance(eye));
             changed |= visible != _visible[i];
             _visible[i] = visible;
         }
