@@ -58,6 +58,9 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
+    /// <summary>Where a point of the plane, in its own space, falls on its texture: the corners as <see cref="BuildPlane"/> maps them.</summary>
+    public static Vector2 PlaneUv(Vector3 local) => new((local.X + 5f) / 10f, (5f - local.Z) / 10f);
+
     /// <summary>A quad around <paramref name="center"/> spanning ±u and ±v, facing u × v.</summary>
     private static void AddQuad(MeshBuilder b, Vector3 center, Vector3 u, Vector3 v, Vector3 normal, Vector2 uvScale)
     {

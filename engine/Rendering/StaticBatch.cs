@@ -14,7 +14,8 @@ public readonly record struct StaticPiece(Bounds Bounds, int FirstIndex, int Ind
 /// <summary>
 /// Merges static renderers per material into world-space meshes, so software GL draws a room in a few calls
 /// instead of hundreds. Geometry is also split by square cells of the ground plan, so the parts out of view
-/// can still be skipped, and into more meshes where a cell outgrows 16-bit indices.
+/// can still be skipped, and into more meshes where a cell outgrows 16-bit indices. Ground inside solid boxes
+/// (see <see cref="CoveredPlanes"/>) and faces that lie against another's (see <see cref="HiddenFaces"/>) are left out.
 /// </summary>
 public static class StaticBatch
 {
@@ -23,12 +24,15 @@ public static class StaticBatch
     public static List<StaticBatchPart> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
         => Build(renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material)), cellSize);
 
-    public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> pieces, float cellSize = DefaultCellSize)
+    public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> source, float cellSize = DefaultCellSize)
     {
-        var groups = new Dictionary<(Material, int, int), List<(MeshData, Matrix4x4)>>(new GroupComparer());
+        var pieces = CoveredPlanes.Cut(source.ToList());
+        bool[]?[] hidden = HiddenFaces.Find(pieces);
+        var groups = new Dictionary<(Material, int, int), List<(MeshData, Matrix4x4, bool[]?)>>(new GroupComparer());
         var order = new List<(Material, int, int)>();
-        foreach ((MeshData mesh, Matrix4x4 m, Material material) in pieces)
+        for (int p = 0; p < pieces.Count; p++)
         {
+            (MeshData mesh, Matrix4x4 m, Material material) = pieces[p];
             Vector3 c = mesh.Bounds.Transformed(m).Center;
             var key = (material, (int)MathF.Floor(c.X / cellSize), (int)MathF.Floor(c.Z / cellSize));
             if (!groups.TryGetValue(key, out var list))
@@ -36,7 +40,7 @@ public static class StaticBatch
                 groups[key] = list = new();
                 order.Add(key);
             }
-            list.Add((mesh, m));
+            list.Add((mesh, m, hidden[p]));
         }
 
         var parts = new List<StaticBatchPart>();
@@ -44,14 +48,14 @@ public static class StaticBatch
         {
             Material material = key.Item1;
             var merger = new Merger();
-            foreach ((MeshData mesh, Matrix4x4 m) in groups[key])
+            foreach ((MeshData mesh, Matrix4x4 m, bool[]? hiddenQuads) in groups[key])
             {
                 if (merger.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
                 {
                     parts.Add(merger.Build(material));
                     merger = new Merger();
                 }
-                merger.Add(mesh, m);
+                merger.Add(mesh, m, hiddenQuads);
             }
             if (merger.VertexCount > 0) parts.Add(merger.Build(material));
         }
@@ -75,10 +79,10 @@ public static class StaticBatch
 
         public int VertexCount => _positions.Count;
 
-        public void Add(MeshData mesh, Matrix4x4 m)
+        /// <summary>Adds a piece; <paramref name="hiddenQuads"/> marks the quads (six indices each) to leave out.</summary>
+        public void Add(MeshData mesh, Matrix4x4 m, bool[]? hiddenQuads = null)
         {
-            int baseIndex = _positions.Count;
-            _pieces.Add(new StaticPiece(mesh.Bounds.Transformed(m), _indices.Count, mesh.Indices.Length));
+            int baseIndex = _positions.Count, firstIndex = _indices.Count;
             Matrix4x4 normalMatrix = Matrix4x4.Invert(m, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : m;
             // A mirroring scale turns the triangles inside out; wind them back.
             bool mirrored = m.GetDeterminant() < 0;
@@ -91,10 +95,12 @@ public static class StaticBatch
             }
             for (int i = 0; i < mesh.Indices.Length; i += 3)
             {
+                if (hiddenQuads is not null && hiddenQuads[i / 6]) continue;
                 _indices.Add((ushort)(baseIndex + mesh.Indices[i]));
                 _indices.Add((ushort)(baseIndex + mesh.Indices[mirrored ? i + 2 : i + 1]));
                 _indices.Add((ushort)(baseIndex + mesh.Indices[mirrored ? i + 1 : i + 2]));
             }
+            _pieces.Add(new StaticPiece(mesh.Bounds.Transformed(m), firstIndex, _indices.Count - firstIndex));
         }
 
         public StaticBatchPart Build(Material material) =>

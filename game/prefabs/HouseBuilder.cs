@@ -57,8 +57,20 @@ public static class HouseBuilder
             bool tiled = room == M.Kitchen || room == M.CleaningRoom;
             Slab(floors, room.Name + "Floor", room, tiled ? "tiles" : "floorwood", 0f, "TerrianCollider", 0.1f, tiled ? 1f : 1.6f);
         }
-        // Floors end at the wall lines; a strip under the walls keeps the edges closed from outside.
-        Slab(floors, "Foundation", new Area("Foundation", -16.2f, -0.2f, 16.2f, 18.2f), "brick", -0.02f, "TerrianCollider", 0.4f);
+        // Floors end at the wall lines; the foundation under the walls keeps the edges closed from outside. It is
+        // solid all through but drawn only round its rim: the rest lies just under the floors, where nothing
+        // shows it, and drawn there it would still be rasterised under every room.
+        var f = new Area("Foundation", -16.2f, -0.2f, 16.2f, 18.2f);
+        const float top = -0.02f, depth = 0.4f, rim = 0.5f;
+        GameObject foundation = Group(floors, "Foundation", Vector3.Zero);
+        foundation.Tag = "TerrianCollider";
+        Solid(foundation, new(f.Center.X, top - depth / 2, f.Center.Z), new(f.Width, depth, f.Depth));
+        string brick = Palette.Tiled("brick", f.Width / 2, f.Depth / 2);
+        float y = top - depth / 2, sideLength = f.Depth - 2 * rim;
+        Box(foundation, "RimSouth", brick, new(f.Center.X, y, f.MinZ + rim / 2), new(f.Width, depth, rim));
+        Box(foundation, "RimNorth", brick, new(f.Center.X, y, f.MaxZ - rim / 2), new(f.Width, depth, rim));
+        Box(foundation, "RimWest", brick, new(f.MinX + rim / 2, y, f.Center.Z), new(rim, depth, sideLength));
+        Box(foundation, "RimEast", brick, new(f.MaxX - rim / 2, y, f.Center.Z), new(rim, depth, sideLength));
     }
 
     /// <summary>A ceiling over every room, facing down only: from inside a room is closed over, while the

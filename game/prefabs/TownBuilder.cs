@@ -14,9 +14,11 @@ public static class TownBuilder
     public static GameObject BuildGround()
     {
         GameObject ground = Group(null, "Ground", Vector3.Zero);
-        Plane(ground, "Grass", Palette.Tiled("grass", 30, 24), new(0, -0.01f, -14), new(130, 100));
-        // Fields out to the far clip, so the ground runs on to the horizon instead of ending at an edge.
-        Plane(ground, "Fields", "fargrass", new(0, -0.04f, -14), new(2000, 2000));
+        Plane(ground, "Grass", Palette.Tiled("grass", 30, 24), new(Grass.Center.X, -0.01f, Grass.Center.Z), new(Grass.Width, Grass.Depth));
+        // Fields out to the far clip, so the ground runs on to the horizon instead of ending at an edge. They lie
+        // round the grass, not under it, where they would be rasterised under the whole town only to be hidden;
+        // they reach a metre under it, so no gap opens at its edge.
+        BuildFields(ground, new Area("UnderGrass", Grass.MinX + 1, Grass.MinZ + 1, Grass.MaxX - 1, Grass.MaxZ - 1));
         Solid(ground, new(0, -0.51f, -14), new(130, 1, 100));
         ground.Tag = "TerrianCollider";
         // Unseen walls along the grass's edge: a car driven off across the fields stops there instead of falling off the world.
@@ -27,6 +29,21 @@ public static class TownBuilder
         Solid(edge, new(-65.5f, 1.5f, -14), new(1, 3, 101));
         Solid(edge, new(65.5f, 1.5f, -14), new(1, 3, 101));
         return MarkStatic(ground);
+    }
+
+    /// <summary>The town's lawn, which the road loop, the park and the house stand on.</summary>
+    private static readonly Area Grass = new("Grass", -65, -64, 65, 36);
+
+    /// <summary>Four strips of the far fields, out to 1 km round the town's middle, with the grass's hole in them.</summary>
+    private static void BuildFields(GameObject ground, Area hole)
+    {
+        var all = new Area("Fields", -1000, -1014, 1000, 986);
+        void Strip(string side, float minX, float minZ, float maxX, float maxZ) =>
+            Plane(ground, "Fields" + side, "fargrass", new((minX + maxX) / 2, -0.04f, (minZ + maxZ) / 2), new(maxX - minX, maxZ - minZ));
+        Strip("South", all.MinX, all.MinZ, all.MaxX, hole.MinZ);
+        Strip("North", all.MinX, hole.MaxZ, all.MaxX, all.MaxZ);
+        Strip("West", all.MinX, hole.MinZ, hole.MinX, hole.MaxZ);
+        Strip("East", hole.MaxX, hole.MinZ, all.MaxX, hole.MaxZ);
     }
 
     public static GameObject BuildStreet()

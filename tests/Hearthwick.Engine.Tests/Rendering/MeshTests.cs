@@ -131,7 +131,8 @@ public sealed class MeshTests
         var m = new Material();
         Assert.Equal(MathF.Sqrt(2f), PrimitiveMeshes.Get(PrimitiveMesh.Box).LongestEdge(), 3);
         MeshData plane = PrimitiveMeshes.Get(PrimitiveMesh.Plane);
-        var ground = StaticBatch.Build([(plane, Matrix4x4.CreateScale(13f, 1f, 10f), m), (PrimitiveMeshes.Get(PrimitiveMesh.Box), Matrix4x4.Identity, m)]);
+        // The box stands on the ground rather than through it, where it would cut a hole in it.
+        var ground = StaticBatch.Build([(plane, Matrix4x4.CreateScale(13f, 1f, 10f), m), (PrimitiveMeshes.Get(PrimitiveMesh.Box), Matrix4x4.CreateTranslation(0, 0.5f, 0), m)]);
         Assert.Equal(MathF.Sqrt(130f * 130f + 100f * 100f), Assert.Single(ground).Mesh.LongestEdge(), 2);
     }
 }
