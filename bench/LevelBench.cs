@@ -3,6 +3,7 @@ using Hearthwick.Engine.Content;
 using Hearthwick.Engine.Core;
 using Hearthwick.Engine.Hosting;
 using Hearthwick.Engine.Input;
+using Hearthwick.Engine.Rendering;
 using Hearthwick.Game;
 
 namespace Hearthwick.Bench;
@@ -29,6 +30,7 @@ public static class LevelBench
         double pause = 0, firstJit = 0;
         string lastAllocations = "";
         var longest = new List<(double Milliseconds, int Stage)>();
+        string staticBatch = "";
         long started = Stopwatch.GetTimestamp();
         SceneLoader loader = GameContent.CreateLoader(GameContent.FindContentDirectory());
         double setUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -53,6 +55,7 @@ public static class LevelBench
             if (i > 0) longest.Add(timed.Longest);
             if (i == 0) firstJit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitted).TotalMilliseconds;
             objects = host.World.Objects.Count();
+            if (i == Loads) staticBatch = MeasureStaticBatch(host.World);
             if (i == 0) first = ms;
             else times.Add(ms);
         }
@@ -65,9 +68,26 @@ public static class LevelBench
         Console.WriteLine($"scene-load: later loads (medians) {SceneLoadPhases.Median(phases.Skip(1).ToList())}");
         (double stepMs, int stage) = longest.OrderBy(l => l.Milliseconds).ElementAt(longest.Count / 2);
         Console.WriteLine($"scene-load: the longest single step of a later load (median) {stepMs:F1} ms, while {(stage == 0 ? "reading" : stage == 1 ? "checking" : "making")}");
+        Console.WriteLine($"scene-load: {staticBatch}");
         bool met = first <= FirstTarget && median < LaterTarget;
         Console.WriteLine($"scene-load: targets first load under {FirstTarget} ms {(first <= FirstTarget ? "met" : "MISSED")}, later loads under {LaterTarget} ms {(median < LaterTarget ? "met" : "MISSED")}");
         return met ? 0 : 1;
+    }
+
+    /// <summary>The window merges the static geometry again whenever a level switches part of the town on or off.</summary>
+    private static string MeasureStaticBatch(World world)
+    {
+        RenderSet set = RenderSet.Of(world);
+        var ms = new List<double>();
+        List<StaticBatchPart> parts = [];
+        for (int i = 0; i < 5; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            parts = StaticBatch.Build(set.Renderers);
+            ms.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        ms.Sort();
+        return $"its static geometry merged in {ms[2]:F1} ms (median of 5): {set.Renderers.Count(r => r.IsStatic)} renderers into {parts.Count} parts, {parts.Sum(p => p.Mesh.TriangleCount):N0} triangles";
     }
 
     public static int Frame()

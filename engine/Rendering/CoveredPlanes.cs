@@ -50,14 +50,18 @@ public static class CoveredPlanes
     /// <summary>A box's world box, when the box is turned only in quarter turns, so it fills that box exactly.</summary>
     private static bool TryAxisAligned(Matrix4x4 m, out Bounds bounds)
     {
-        Vector3[] corners = PrimitiveMeshes.Get(PrimitiveMesh.Box).Positions.Select(c => Vector3.Transform(c, m)).ToArray();
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+            corners[i] = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
         Bounds b = bounds = BoundsOf(corners);
-        return corners.All(c => OnEdge(c.X, b.Min.X, b.Max.X) && OnEdge(c.Y, b.Min.Y, b.Max.Y) && OnEdge(c.Z, b.Min.Z, b.Max.Z));
+        foreach (Vector3 c in corners)
+            if (!OnEdge(c.X, b.Min.X, b.Max.X) || !OnEdge(c.Y, b.Min.Y, b.Max.Y) || !OnEdge(c.Z, b.Min.Z, b.Max.Z)) return false;
+        return true;
     }
 
     private static bool OnEdge(float v, float min, float max) => MathF.Abs(v - min) < Epsilon || MathF.Abs(v - max) < Epsilon;
 
-    private static Bounds BoundsOf(Vector3[] points)
+    private static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
     {
         Vector3 min = points[0], max = points[0];
         foreach (Vector3 p in points) (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
