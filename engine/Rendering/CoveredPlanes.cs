@@ -34,6 +34,8 @@ public static class CoveredPlanes
             List<(float X0, float Z0, float X1, float Z1)> left = Subtract(rect, holes);
             pieces[p] = (Build(left, rect, m), Matrix4x4.Identity, material);
         }
+        // A plane with nothing left is no piece at all.
+        pieces.RemoveAll(piece => piece.Mesh.VertexCount == 0);
         return pieces;
     }
 
@@ -70,7 +72,7 @@ public static class CoveredPlanes
 
     /// <summary>The rectangle less the holes' footprints: bands between the holes' Z edges, each split where
     /// holes cover it, with a band's pieces joined to the one above when they line up.</summary>
-    internal static List<(float X0, float Z0, float X1, float Z1)> Subtract(Bounds rect, IReadOnlyList<Bounds> holes)
+    private static List<(float X0, float Z0, float X1, float Z1)> Subtract(Bounds rect, IReadOnlyList<Bounds> holes)
     {
         var zs = holes.SelectMany(h => new[] { h.Min.Z, h.Max.Z }).Where(z => z > rect.Min.Z && z < rect.Max.Z)
             .Append(rect.Min.Z).Append(rect.Max.Z).Distinct().Order().ToList();

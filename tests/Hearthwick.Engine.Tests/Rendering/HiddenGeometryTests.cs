@@ -78,6 +78,13 @@ public sealed class HiddenGeometryTests
     }
 
     [Fact]
+    public void Ground_wholly_inside_a_box_is_no_piece_at_all()
+    {
+        var parts = StaticBatch.Build([(Plane, Matrix4x4.Identity, Paint), (Box, At(new(12, 1, 12), Vector3.Zero), Solid)]);
+        Assert.DoesNotContain(parts, p => p.Material == Paint);
+    }
+
+    [Fact]
     public void The_cut_ground_keeps_the_planes_texture_mapping()
     {
         // Scaled and turned a quarter, so the mapping is not the identity.
