@@ -59,7 +59,7 @@ public static class HouseBuilder
         }
         // Floors end at the wall lines; the foundation under the walls keeps the edges closed from outside. It is
         // solid all through but drawn only round its rim: the rest lies just under the floors, where nothing
-        // shows it, and drawn there it would still be rasterised under every room.
+        // shows it, yet it was often drawn and shaded before the floors covered it.
         var f = new Area("Foundation", -16.2f, -0.2f, 16.2f, 18.2f);
         const float top = -0.02f, depth = 0.4f, rim = 0.5f;
         GameObject foundation = Group(floors, "Foundation", Vector3.Zero);

@@ -16,8 +16,8 @@ public static class TownBuilder
         GameObject ground = Group(null, "Ground", Vector3.Zero);
         Plane(ground, "Grass", Palette.Tiled("grass", 30, 24), new(Grass.Center.X, -0.01f, Grass.Center.Z), new(Grass.Width, Grass.Depth));
         // Fields out to the far clip, so the ground runs on to the horizon instead of ending at an edge. They lie
-        // round the grass, not under it, where they would be rasterised under the whole town only to be hidden;
-        // they reach a metre under it, so no gap opens at its edge.
+        // round the grass, not under it, where they were often drawn and shaded under the whole town before the
+        // grass covered them; they reach a metre under it, so no gap opens at its edge.
         BuildFields(ground, new Area("UnderGrass", Grass.MinX + 1, Grass.MinZ + 1, Grass.MaxX - 1, Grass.MaxZ - 1));
         Solid(ground, new(0, -0.51f, -14), new(130, 1, 100));
         ground.Tag = "TerrianCollider";
