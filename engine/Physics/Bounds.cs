@@ -11,6 +11,15 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
+    /// <summary>The smallest box holding every point; an empty box at the origin when there is none.</summary>
+    public static Bounds Enclosing(ReadOnlySpan<Vector3> points)
+    {
+        if (points.IsEmpty) return default;
+        Vector3 min = points[0], max = points[0];
+        foreach (Vector3 p in points) (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
+        return FromMinMax(min, max);
+    }
+
     public bool Contains(Vector3 p)
         => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 

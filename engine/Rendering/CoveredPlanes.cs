@@ -17,7 +17,8 @@ public static class CoveredPlanes
     /// <summary>Neighbouring rectangles overlap by this much (m), so no pixel falls between their edges.</summary>
     private const float Seam = 0.01f;
 
-    public static List<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> Cut(List<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> pieces)
+    /// <summary>Cuts the pieces' ground planes in place, dropping those with nothing left.</summary>
+    public static void Cut(List<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> pieces)
     {
         MeshData plane = PrimitiveMeshes.Get(PrimitiveMesh.Plane), box = PrimitiveMeshes.Get(PrimitiveMesh.Box);
         List<Bounds>? solids = null;
@@ -36,7 +37,6 @@ public static class CoveredPlanes
         }
         // A plane with nothing left is no piece at all.
         pieces.RemoveAll(piece => piece.Mesh.VertexCount == 0);
-        return pieces;
     }
 
     /// <summary>The plane's world rectangle, when it lies level with its sides along X and Z, facing up.</summary>
@@ -45,7 +45,7 @@ public static class CoveredPlanes
         rect = default;
         if (m.GetDeterminant() <= 0f || Vector3.TransformNormal(Vector3.UnitY, m).Y <= 0f) return false;
         Vector3[] corners = PrimitiveMeshes.Get(PrimitiveMesh.Plane).Positions.Select(c => Vector3.Transform(c, m)).ToArray();
-        Bounds r = rect = BoundsOf(corners);
+        Bounds r = rect = Bounds.Enclosing(corners);
         return r.Size.Y < Epsilon && corners.All(c => OnEdge(c.X, r.Min.X, r.Max.X) && OnEdge(c.Z, r.Min.Z, r.Max.Z));
     }
 
@@ -55,20 +55,13 @@ public static class CoveredPlanes
         Span<Vector3> corners = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
             corners[i] = Vector3.Transform(new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f), m);
-        Bounds b = bounds = BoundsOf(corners);
+        Bounds b = bounds = Bounds.Enclosing(corners);
         foreach (Vector3 c in corners)
             if (!OnEdge(c.X, b.Min.X, b.Max.X) || !OnEdge(c.Y, b.Min.Y, b.Max.Y) || !OnEdge(c.Z, b.Min.Z, b.Max.Z)) return false;
         return true;
     }
 
     private static bool OnEdge(float v, float min, float max) => MathF.Abs(v - min) < Epsilon || MathF.Abs(v - max) < Epsilon;
-
-    private static Bounds BoundsOf(ReadOnlySpan<Vector3> points)
-    {
-        Vector3 min = points[0], max = points[0];
-        foreach (Vector3 p in points) (min, max) = (Vector3.Min(min, p), Vector3.Max(max, p));
-        return new Bounds((min + max) / 2, max - min);
-    }
 
     /// <summary>The rectangle less the holes' footprints: bands between the holes' Z edges, each split where
     /// holes cover it, with a band's pieces joined to the one above when they line up.</summary>

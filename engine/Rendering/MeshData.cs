@@ -22,7 +22,7 @@ public sealed class MeshData
         Normals = normals;
         Uvs = uvs;
         Indices = indices;
-        Bounds = BoundsOf(positions);
+        Bounds = Bounds.Enclosing(positions);
     }
 
     public Vector3[] Positions { get; }
@@ -44,18 +44,6 @@ public sealed class MeshData
             longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
         }
         return MathF.Sqrt(longest);
-    }
-
-    private static Bounds BoundsOf(Vector3[] positions)
-    {
-        if (positions.Length == 0) return default;
-        Vector3 min = positions[0], max = positions[0];
-        foreach (Vector3 p in positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return Bounds.FromMinMax(min, max);
     }
 }
 

@@ -26,7 +26,8 @@ public static class StaticBatch
 
     public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> source, float cellSize = DefaultCellSize)
     {
-        var pieces = CoveredPlanes.Cut(source.ToList());
+        var pieces = source.ToList();
+        CoveredPlanes.Cut(pieces);
         bool[]?[] hidden = HiddenFaces.Find(pieces);
         var groups = new Dictionary<(Material, int, int), List<(MeshData, Matrix4x4, bool[]?)>>(new GroupComparer());
         var order = new List<(Material, int, int)>();
