@@ -8,7 +8,8 @@ namespace Hearthwick.App;
 /// <summary>
 /// A small lit scene for checking the window: a wooden floor, a red box on the right (+X) and a blue box on
 /// the left (-X) of a camera looking along +Z, a yellow ball with its blob shadow, a glowing marker, and an
-/// interface: a title panel at the top left and a coral button at the bottom right.
+/// interface: a title panel at the top left and a coral button at the bottom right; a row of green boxes stands
+/// hidden behind the back wall.
 /// </summary>
 public static class WindowTestScene
 {
@@ -16,6 +17,7 @@ public static class WindowTestScene
 
     public static readonly Color Red = Color.FromHex("#D2473F");
     public static readonly Color Blue = Color.FromHex("#3C7DBE");
+    public static readonly Color Hidden = Color.FromHex("#3FBF4F");
 
     public static void Build(Scene scene)
     {
@@ -45,6 +47,12 @@ public static class WindowTestScene
         Primitive("Cone", PrimitiveMesh.Cone, new Material(Color.FromHex("#3E8E8A")) { Name = "Teal" }, new Vector3(4.2f, 0.5f, 2.5f), Vector3.One, isStatic: false);
         Primitive("Capsule", PrimitiveMesh.Capsule, new Material(Color.FromHex("#9C7BB8")) { Name = "Lilac" }, new Vector3(-4.2f, 1f, 2.5f), Vector3.One, isStatic: false)
             .AddComponent<BlobShadow>();
+
+        // Hidden behind the back wall: enough small moving pieces that the frame hands the static geometry to the
+        // rasteriser before issuing them, which must still hide them.
+        var green = new Material(Hidden) { Name = "Hidden" };
+        for (int i = 0; i < 12; i++)
+            Primitive("Hidden Box " + i, PrimitiveMesh.Box, green, new Vector3(-5.5f + i, 1f, 7f), new Vector3(0.8f, 1.6f, 0.8f), isStatic: false);
 
         BuildInterface();
     }

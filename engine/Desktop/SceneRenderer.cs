@@ -134,8 +134,16 @@ internal sealed class SceneRenderer : IDisposable
         bool blending = false;
         Rlgl.DisableColorBlend();
         _drawer.Begin(view, projection);
+        // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser while
+        // the many small pieces after them are still being issued, where there are enough of them to pay for it.
+        bool handOver = _queue.CountAfterStatic + _seeThrough.Count >= PiecesWorthAHandOver;
         foreach (DrawQueue.Item item in _queue.Items)
         {
+            if (handOver && item.Band != DrawQueue.Band.SolidStatic)
+            {
+                GlFlush.Now();
+                handOver = false;
+            }
             if (item.SeeThrough && !blending)
             {
                 Rlgl.EnableColorBlend();
@@ -152,6 +160,7 @@ internal sealed class SceneRenderer : IDisposable
                 DrawMesh(world, _primitives[item.Detail][(int)r.Mesh].Mesh, r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds));
             }
         }
+        if (handOver) GlFlush.Now();
         if (!blending) Rlgl.EnableColorBlend();
         // After everything solid, so what stands behind a see-through model still shows through it.
         foreach (MeshRenderer r in _seeThrough)
@@ -169,6 +178,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(screenView);
     }
+
+    /// <summary>Handing over part of a frame wakes every rasteriser thread once more, 0.2–0.4 ms of this thread's
+    /// time in software GL; measured on the test street (4 pieces after the static geometry, 7–13% slower) and
+    /// the drive (14 pieces, 7–10% faster).</summary>
+    private const int PiecesWorthAHandOver = 10;
 
     private static bool SeeThrough(Engine.Rendering.Material m) => m.Color.A < 1f;
 

@@ -8,6 +8,10 @@ public sealed class WindowTests(DisplayFixture display, ITestOutputHelper log) :
 
     private static bool IsBlue((byte R, byte G, byte B) c) => c.B > 110 && c.B > 2 * c.R && c.B > 1.25 * c.G;
 
+    private static bool IsGreen((byte R, byte G, byte B) c) => c.G > 110 && c.G > 1.6 * c.R && c.G > 1.6 * c.B;
+
+    private static bool IsYellow((byte R, byte G, byte B) c) => c.R > 150 && c.G > 140 && c.B < 0.35 * c.G;
+
     /// <summary>Where pixels of a kind gather, as fractions of the width and height, and how many there are.</summary>
     private static (double X, double Y, int Count) Centroid(PngImage image, Func<(byte, byte, byte), bool> kind)
     {
@@ -37,6 +41,11 @@ public sealed class WindowTests(DisplayFixture display, ITestOutputHelper log) :
         Assert.InRange(blue.X, 0.15, 0.45);
         Assert.InRange(red.Y, 0.3, 0.7);
         Assert.InRange(blue.Y, 0.3, 0.7);
+
+        // The moving pieces are drawn after the static geometry: the ball and the marker in front of the wall
+        // show, the green boxes behind it do not.
+        Assert.True(Centroid(image, IsYellow).Count > 300, "nothing yellow shows: the ball and the marker are missing");
+        Assert.Equal(0, Centroid(image, IsGreen).Count);
 
         // The ball's soft shadow is blended over the floor after the solid pieces (drawn unblended): darker in the
         // middle with the floor showing through, not a black square.
