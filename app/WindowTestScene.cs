@@ -51,8 +51,8 @@ public static class WindowTestScene
         // Hidden behind the back wall: enough small moving pieces that the frame hands the static geometry to the
         // rasteriser before issuing them, which must still hide them.
         var green = new Material(Hidden) { Name = "Hidden" };
-        for (int i = 0; i < 12; i++)
-            Primitive("Hidden Box " + i, PrimitiveMesh.Box, green, new Vector3(-5.5f + i, 1f, 7f), new Vector3(0.8f, 1.6f, 0.8f), isStatic: false);
+        for (int i = 0; i < 40; i++)
+            Primitive("Hidden Box " + i, PrimitiveMesh.Box, green, new Vector3(-7.6f + i % 20 * 0.8f, 1f, 7f + i / 20), new Vector3(0.6f, 1.6f, 0.6f), isStatic: false);
 
         BuildInterface();
     }

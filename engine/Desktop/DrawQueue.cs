@@ -24,9 +24,7 @@ internal sealed class DrawQueue
     public enum Band { SolidStatic, SolidMoving, SeeThrough }
 
     private Item[] _items = new Item[256];
-    private int _count;
-
-    private int _static;
+    private int _count, _static;
 
     public ReadOnlySpan<Item> Items => _items.AsSpan(0, _count);
 

@@ -136,7 +136,8 @@ internal sealed class SceneRenderer : IDisposable
         _drawer.Begin(view, projection);
         // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser while
         // the many small pieces after them are still being issued, where there are enough of them to pay for it.
-        bool handOver = _queue.CountAfterStatic + _seeThrough.Count >= PiecesWorthAHandOver;
+        int after = _queue.CountAfterStatic + _seeThrough.Count;
+        bool handOver = after >= FewestPiecesForAHandOver && after <= MostPiecesForAHandOver;
         foreach (DrawQueue.Item item in _queue.Items)
         {
             if (handOver && item.Band != DrawQueue.Band.SolidStatic)
@@ -179,10 +180,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(screenView);
     }
 
-    /// <summary>Handing over part of a frame wakes every rasteriser thread once more, 0.2–0.4 ms of this thread's
-    /// time in software GL; measured on the test street (4 pieces after the static geometry, 7–13% slower) and
-    /// the drive (14 pieces, 7–10% faster).</summary>
-    private const int PiecesWorthAHandOver = 10;
+    // Where handing over paid, measured: the flush itself takes 0.2–0.3 ms of this thread (it wakes every
+    // rasteriser thread), so the drive's 14 pieces after the static geometry gained nothing; the house and
+    // party views' 80–190 gained up to 8%. With 1,480 moving boxes the pieces after it were issued more slowly
+    // and the frame took 20–25% longer, which no level comes near; the bound keeps such a scene as it was.
+    private const int FewestPiecesForAHandOver = 40, MostPiecesForAHandOver = 500;
 
     private static bool SeeThrough(Engine.Rendering.Material m) => m.Color.A < 1f;
 
