@@ -8,7 +8,7 @@ namespace Hearthwick.App;
 /// <summary>
 /// A small lit scene for checking the window: a wooden floor, a red box on the right (+X) and a blue box on
 /// the left (-X) of a camera looking along +Z, a yellow ball with its blob shadow, a glowing marker, and an
-/// interface: a title panel at the top left and a coral button at the bottom right; a row of green boxes stands
+/// interface: a title panel at the top left and a coral button at the bottom right; forty green boxes stand
 /// hidden behind the back wall.
 /// </summary>
 public static class WindowTestScene
