@@ -14,25 +14,23 @@ public static class TownBuilder
     public static GameObject BuildGround()
     {
         GameObject ground = Group(null, "Ground", Vector3.Zero);
-        Plane(ground, "Grass", Palette.Tiled("grass", 30, 24), new(Grass.Center.X, -0.01f, Grass.Center.Z), new(Grass.Width, Grass.Depth));
+        Area lawn = WorldMap.Lawn;
+        Plane(ground, "Grass", Palette.Tiled("grass", 30, 24), new(lawn.Center.X, -0.01f, lawn.Center.Z), new(lawn.Width, lawn.Depth));
         // Fields out to the far clip, so the ground runs on to the horizon instead of ending at an edge. They lie
         // round the grass, not under it, where they were often drawn and shaded under the whole town before the
         // grass covered them; they reach a metre under it, so no gap opens at its edge.
-        BuildFields(ground, new Area("UnderGrass", Grass.MinX + 1, Grass.MinZ + 1, Grass.MaxX - 1, Grass.MaxZ - 1));
-        Solid(ground, new(0, -0.51f, -14), new(130, 1, 100));
+        BuildFields(ground, new Area("UnderGrass", lawn.MinX + 1, lawn.MinZ + 1, lawn.MaxX - 1, lawn.MaxZ - 1));
+        Solid(ground, new(lawn.Center.X, -0.51f, lawn.Center.Z), new(lawn.Width, 1, lawn.Depth));
         ground.Tag = "TerrianCollider";
         // Unseen walls along the grass's edge: a car driven off across the fields stops there instead of falling off the world.
         GameObject edge = Group(ground, "Edge", Vector3.Zero);
         edge.Tag = "Wall";
-        Solid(edge, new(0, 1.5f, 36.5f), new(131, 3, 1));
-        Solid(edge, new(0, 1.5f, -64.5f), new(131, 3, 1));
-        Solid(edge, new(-65.5f, 1.5f, -14), new(1, 3, 101));
-        Solid(edge, new(65.5f, 1.5f, -14), new(1, 3, 101));
+        Solid(edge, new(lawn.Center.X, 1.5f, lawn.MaxZ + 0.5f), new(lawn.Width + 1, 3, 1));
+        Solid(edge, new(lawn.Center.X, 1.5f, lawn.MinZ - 0.5f), new(lawn.Width + 1, 3, 1));
+        Solid(edge, new(lawn.MinX - 0.5f, 1.5f, lawn.Center.Z), new(1, 3, lawn.Depth + 1));
+        Solid(edge, new(lawn.MaxX + 0.5f, 1.5f, lawn.Center.Z), new(1, 3, lawn.Depth + 1));
         return MarkStatic(ground);
     }
-
-    /// <summary>The town's lawn, which the road loop, the park and the house stand on.</summary>
-    private static readonly Area Grass = new("Grass", -65, -64, 65, 36);
 
     /// <summary>Four strips of the far fields, out to 1 km round the town's middle, with the grass's hole in them.</summary>
     private static void BuildFields(GameObject ground, Area hole)

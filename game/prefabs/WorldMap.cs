@@ -54,6 +54,9 @@ public static class WorldMap
 
     public static readonly Doorway[] Doors = [FrontDoor, LivingDoor, KidsDoor, GrandmotherDoor, KitchenDoor, DiningDoor, KitchenDiningDoor, CleaningDoor, GardenGate];
 
+    /// <summary>The town's lawn, which the road loop, the park and the house stand on; the far fields lie round it.</summary>
+    public static readonly Area Lawn = new("Grass", -65, -64, 65, 36);
+
     // The street: a loop of road 7 wide; its north side passes the house.
     public const float RoadWidth = 7f;
     public const float NorthRoadZ = -12f, SouthRoadZ = -52f, WestRoadX = -40f, EastRoadX = 40f;
