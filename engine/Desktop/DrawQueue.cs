@@ -47,8 +47,9 @@ internal sealed class DrawQueue
         _count++;
     }
 
-    // A static lambda is made once; a comparer struct would be boxed on every sort.
+    // A static lambda is made once; a comparer struct would be boxed on every sort, and so would the bands
+    // compared as enums (Enum.CompareTo takes an object), hence as ints.
     // Ties keep the order of adding, so surfaces lying flat on one another do not trade places between frames.
     public void Sort() => _items.AsSpan(0, _count).Sort(static (a, b) =>
-        a.Band != b.Band ? a.Band.CompareTo(b.Band) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Added.CompareTo(b.Added));
+        a.Band != b.Band ? ((int)a.Band).CompareTo((int)b.Band) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Added.CompareTo(b.Added));
 }
