@@ -92,6 +92,9 @@ internal sealed class SceneRenderer : IDisposable
         if (set.StaticVersion != _staticVersion) RebuildStatic(set);
 
         float aspect = width / (float)Math.Max(height, 1);
+        // The sky and the solid pieces replace what is behind them: blending them would only cost a read of every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawBackground(camera, width, height);
 
         Frustum frustum = camera.GetFrustum(aspect);
@@ -130,9 +133,7 @@ internal sealed class SceneRenderer : IDisposable
             _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye, ScreenDetail.For(bounds, eye, focal));
         }
         _queue.Sort();
-        // Solid pieces replace what is behind them: blending them would only cost a read of every pixel.
         bool blending = false;
-        Rlgl.DisableColorBlend();
         _drawer.Begin(view, projection);
         // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser while
         // the many small pieces after them are still being issued, where there are enough of them to pay for it.
