@@ -41,7 +41,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         // Filtered within the nearer mip level rather than between two: these soft patterns look the same, and
         // the texture lookups of the floors and walls are the largest part of a room's frame in software GL.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
         Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
