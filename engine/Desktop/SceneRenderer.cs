@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuMesh _shadowQuad;
     private readonly Texture2D _shadowTexture;
     private readonly List<StaticPartMesh> _static = new();
+    private StaticOccluders _occluders = StaticOccluders.None;
+    private readonly OcclusionMap _occlusion = new();
     private readonly List<MeshRenderer> _seeThrough = new();
     private int _staticVersion = -1;
     private readonly DrawQueue _queue = new();
@@ -114,10 +116,12 @@ internal sealed class SceneRenderer : IDisposable
         _queue.Clear();
         Vector3 eye = camera.Transform.Position;
         float focal = ScreenDetail.FocalPixels(camera.FieldOfView, height);
+        if (_occlusion.Begin(eye, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane))
+            _occluders.DrawInto(_occlusion, frustum, eye);
         for (int i = 0; i < _static.Count; i++)
         {
             StaticPartMesh part = _static[i];
-            if (!frustum.Intersects(part.Bounds) || !part.Select(frustum, eye, out float nearest)) { Culled++; continue; }
+            if (!frustum.Intersects(part.Bounds) || !part.Select(frustum, _occlusion, eye, out float nearest)) { Culled++; continue; }
             _queue.Add(i, isStatic: true, SeeThrough(part.Material), nearest);
         }
         _seeThrough.Clear();
@@ -128,7 +132,7 @@ internal sealed class SceneRenderer : IDisposable
             MeshRenderer r = renderers[i];
             if (r.Opacity <= 0f) continue;
             Engine.Physics.Bounds bounds = r.Bounds;
-            if (!frustum.Intersects(bounds)) { Culled++; continue; }
+            if (!frustum.Intersects(bounds) || _occlusion.Hides(bounds)) { Culled++; continue; }
             if (r.Opacity < 1f) { _seeThrough.Add(r); continue; }
             _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye, ScreenDetail.For(bounds, eye, focal));
         }
@@ -209,7 +213,7 @@ internal sealed class SceneRenderer : IDisposable
             (float radius, float opacity) = s.AtHeight();
             Vector3 at = s.GroundPoint;
             var box = new Engine.Physics.Bounds(at, new Vector3(radius * 2f, 0.1f, radius * 2f));
-            if (!frustum.Intersects(box)) { Culled++; continue; }
+            if (!frustum.Intersects(box) || _occlusion.Hides(box)) { Culled++; continue; }
             // The plane primitive is 10 m across.
             Matrix4x4 m = Matrix4x4.CreateScale(radius / 5f, 1f, radius / 5f) * Matrix4x4.CreateTranslation(at);
             _drawer.Draw(_shader.PerCorner, _shadowQuad.Mesh, _shadowMaterial, Color.Black.WithAlpha(opacity), _shadowTexture, m);
@@ -241,7 +245,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (StaticPartMesh part in _static) part.Dispose();
         _static.Clear();
-        foreach (StaticBatchPart part in StaticBatch.Build(set.Renderers)) _static.Add(new StaticPartMesh(part));
+        var sources = StaticBatch.Sources(set.Renderers);
+        foreach (StaticBatchPart part in StaticBatch.Build(sources)) _static.Add(new StaticPartMesh(part));
+        _occluders = StaticOccluders.From(sources);
         _staticVersion = set.StaticVersion;
     }
 

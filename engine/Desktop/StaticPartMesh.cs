@@ -26,9 +26,9 @@ internal sealed unsafe class StaticPartMesh : IDisposable
     public float LongestEdge => _gpu.LongestEdge;
 
     /// <summary>Picks the pieces in view; false when there is none (see <see cref="VisiblePieces.Select"/>).</summary>
-    public bool Select(in Frustum frustum, Vector3 eye, out float nearest)
+    public bool Select(in Frustum frustum, OcclusionMap occlusion, Vector3 eye, out float nearest)
     {
-        if (_pieces.Select(frustum, eye, out nearest) && _pieces.Count > 0)
+        if (_pieces.Select(frustum, occlusion, eye, out nearest) && _pieces.Count > 0)
         {
             fixed (ushort* data = _pieces.Packed)
                 Rlgl.UpdateVertexBufferElements(_gpu.Mesh.VboId[Mesh.VboIdIndexIndices], data, _pieces.Count * sizeof(ushort), 0);

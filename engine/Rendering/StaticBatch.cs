@@ -22,7 +22,11 @@ public static class StaticBatch
     public const float DefaultCellSize = 24f;
 
     public static List<StaticBatchPart> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
-        => Build(renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material)), cellSize);
+        => Build(Sources(renderers), cellSize);
+
+    /// <summary>The static renderers' shapes, where they stand and what they are made of.</summary>
+    public static List<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> Sources(IEnumerable<MeshRenderer> renderers)
+        => renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material)).ToList();
 
     public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> source, float cellSize = DefaultCellSize)
     {

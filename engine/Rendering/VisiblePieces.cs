@@ -35,14 +35,17 @@ public sealed class VisiblePieces
     /// <summary>Marks the pieces inside <paramref name="frustum"/>; true when the packed indices changed.
     /// <paramref name="nearest"/> is the squared distance from <paramref name="eye"/> to the nearest visible piece
     /// (<see cref="float.MaxValue"/> when none is), for the drawing order.</summary>
-    public bool Select(in Frustum frustum, Vector3 eye, out float nearest)
+    public bool Select(in Frustum frustum, Vector3 eye, out float nearest) => Select(frustum, null, eye, out nearest);
+
+    /// <summary>As above, also leaving out the pieces that <paramref name="occlusion"/> hides.</summary>
+    public bool Select(in Frustum frustum, OcclusionMap? occlusion, Vector3 eye, out float nearest)
     {
         nearest = float.MaxValue;
         bool changed = false;
         for (int i = 0; i < _pieces.Length; i++)
         {
             Bounds b = _pieces[i].Bounds;
-            bool visible = frustum.Intersects(b);
+            bool visible = frustum.Intersects(b) && (occlusion is null || !occlusion.Hides(b));
             if (visible) nearest = MathF.Min(nearest, b.SqrDistance(eye));
             changed |= visible != _visible[i];
             _visible[i] = visible;
