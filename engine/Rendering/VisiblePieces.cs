@@ -33,7 +33,7 @@ public sealed class VisiblePieces
     public ReadOnlySpan<ushort> Packed => _packed.AsSpan(0, Count);
 
     /// <summary>Marks the pieces inside <paramref name="frustum"/>; true when the packed indices changed.
-    /// <paramref name="nearest"/> is the squared distance from <paramref name="eye"/> to the nearest visible piece
+    /// <paramref name="nearest"/> is the squared distance from <paramref name="eye"/> to the nearest piece in view
     /// (<see cref="float.MaxValue"/> when none is), for the drawing order.</summary>
     public bool Select(in Frustum frustum, Vector3 eye, out float nearest) => Select(frustum, null, eye, out nearest);
 
@@ -45,8 +45,11 @@ public sealed class VisiblePieces
         for (int i = 0; i < _pieces.Length; i++)
         {
             Bounds b = _pieces[i].Bounds;
-            bool visible = frustum.Intersects(b) && (occlusion is null || !occlusion.Hides(b));
-            if (visible) nearest = MathF.Min(nearest, b.SqrDistance(eye));
+            bool inView = frustum.Intersects(b);
+            // Ordered as though nothing were hidden, so what is drawn is drawn in the same order either way, and
+            // where two faces meet at the same depth the same one shows.
+            if (inView) nearest = MathF.Min(nearest, b.SqrDistance(eye));
+            bool visible = inView && (occlusion is null || !occlusion.Hides(b));
             changed |= visible != _visible[i];
             _visible[i] = visible;
         }
