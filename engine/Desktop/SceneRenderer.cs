@@ -94,12 +94,15 @@ internal sealed class SceneRenderer : IDisposable
         if (set.StaticVersion != _staticVersion) RebuildStatic(set);
 
         float aspect = width / (float)Math.Max(height, 1);
+        Frustum frustum = camera.GetFrustum(aspect);
+        Vector3 eye = camera.Transform.Position;
+        if (_occlusion.Begin(eye, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane))
+            _occluders.DrawInto(_occlusion, frustum, eye);
         // The sky and the solid pieces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawBackground(camera, width, height);
 
-        Frustum frustum = camera.GetFrustum(aspect);
         LightSettings light = set.Sun?.Settings ?? Light.Default;
         Color haze = camera.ClearFlags == CameraClearFlags.Sky ? SkyHorizon : camera.BackgroundColor;
         _shader.SetFrame(light, camera.Transform.Position, haze, camera.FarClipPlane);
@@ -114,10 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0); // front: the view's mirror turned our outward faces into GL's back faces
 
         _queue.Clear();
-        Vector3 eye = camera.Transform.Position;
         float focal = ScreenDetail.FocalPixels(camera.FieldOfView, height);
-        if (_occlusion.Begin(eye, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane))
-            _occluders.DrawInto(_occlusion, frustum, eye);
         for (int i = 0; i < _static.Count; i++)
         {
             StaticPartMesh part = _static[i];
@@ -222,8 +222,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The sky: its top colour fading to the pale horizon, which sits where the camera's level line crosses the screen.</summary>
-    private static void DrawBackground(Camera camera, int width, int height)
+    /// <summary>The sky: its top colour fading to the pale horizon, which sits where the camera's level line crosses
+    /// the screen; drawn only round the part of it that the walls and ceilings in view leave open.</summary>
+    private void DrawBackground(Camera camera, int width, int height)
     {
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
         {
@@ -238,7 +239,12 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 p = camera.WorldToScreenPoint(far, width, height);
         if (p.Z <= 0f) return;
         int horizon = (int)Math.Clamp(p.Y, 0f, height * 4f);
-        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, horizon, ToRl(SkyTop), ToRl(SkyHorizon));
+        if (horizon <= 0 || !_occlusion.Open(Math.Min(horizon / (float)height, 1f), camera.FarClipPlane, out var open)) return;
+        // Cut down to the open part, the gradient is still laid over the whole band, so each pixel keeps its colour.
+        int left = (int)MathF.Floor(open.Left * width), top = (int)MathF.Floor(open.Top * height);
+        Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(open.Right * width) - left, (int)MathF.Ceiling(open.Bottom * height) - top);
+        Raylib.DrawRectangleGradientV(0, 0, width, horizon, ToRl(SkyTop), ToRl(SkyHorizon));
+        Raylib.EndScissorMode();
     }
 
     private void RebuildStatic(RenderSet set)

@@ -227,6 +227,36 @@ public sealed class OcclusionMap
         return true;
     }
 
+    /// <summary>The cells of the band from the top of the view down to <paramref name="bottom"/> (a share of its
+    /// height) that no face nearer than <paramref name="far"/> metres wholly covers, where what lies behind all
+    /// the geometry (the sky) can still show: the box round them as shares of the view's width and height, or
+    /// false when there is none. While the picture rests, the whole band.</summary>
+    public bool Open(float bottom, float far, out (float Left, float Top, float Right, float Bottom) area)
+    {
+        area = (0f, 0f, 1f, bottom);
+        if (!InUse) return bottom > 0f;
+        int rows = Math.Min(Height, (int)MathF.Ceiling(bottom * Height));
+        float farthest = 1f / far;
+        int left = Width, right = -1, top = Height, lowest = -1;
+        for (int y = 0; y < rows; y++)
+        {
+            ReadOnlySpan<float> row = _cells.AsSpan(y * Width, Width);
+            int first = -1, last = -1;
+            for (int x = 0; x < Width; x++)
+                if (row[x] <= farthest)
+                {
+                    if (first < 0) first = x;
+                    last = x;
+                }
+            if (first < 0) continue;
+            (left, right) = (Math.Min(left, first), Math.Max(right, last));
+            (top, lowest) = (Math.Min(top, y), y);
+        }
+        if (right < 0) return false;
+        area = (left / (float)Width, top / (float)Height, (right + 1) / (float)Width, Math.Min(bottom, (lowest + 1) / (float)Height));
+        return true;
+    }
+
     private void SummariseTiles()
     {
         Array.Fill(_tileFarthest, float.MaxValue);

@@ -6,7 +6,7 @@ namespace Hearthwick.Engine.Rendering;
 /// <summary>
 /// The large faces of the solid static boxes (walls, floors, ceilings, big furniture), which hide what stands
 /// behind them (see <see cref="OcclusionMap"/>). Made with the merged static geometry and from the same pieces,
-/// so they are exactly what that geometry draws.
+/// leaving out the faces it leaves out (see <see cref="HiddenFaces"/>), so every one of them is drawn.
 /// </summary>
 public sealed class StaticOccluders
 {
@@ -31,19 +31,25 @@ public sealed class StaticOccluders
         MeshData box = PrimitiveMeshes.Get(PrimitiveMesh.Box);
         var boxes = new List<Box>();
         var faces = new List<Face>();
-        foreach ((MeshData mesh, Matrix4x4 m, Material material) in pieces)
+        var list = pieces as IReadOnlyList<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> ?? pieces.ToList();
+        bool[]?[] hidden = HiddenFaces.Find(list);
+        for (int p = 0; p < list.Count; p++)
         {
+            (MeshData mesh, Matrix4x4 m, Material material) = list[p];
             // See-through boxes hide nothing, and a flattened one has no inside to turn its faces out from.
             if (!ReferenceEquals(mesh, box) || material.Color.A < 1f || !Matrix4x4.Invert(m, out Matrix4x4 inverse)) continue;
             Matrix4x4 normals = Matrix4x4.Transpose(inverse);
             int first = faces.Count;
             for (int axis = 0; axis < 3; axis++)
                 for (int side = -1; side <= 1; side += 2)
-                    if (TryFace(m, normals, axis, side, out Face face)) faces.Add(face);
+                    if (hidden[p]?[QuadOf(axis, side)] != true && TryFace(m, normals, axis, side, out Face face)) faces.Add(face);
             if (faces.Count > first) boxes.Add(new Box(mesh.Bounds.Transformed(m), first, faces.Count - first));
         }
         return new StaticOccluders([.. boxes], [.. faces]);
     }
+
+    /// <summary>Which of the box mesh's quads lies on <paramref name="side"/> of <paramref name="axis"/>: they run +X, -X, +Y, -Y, +Z, -Z.</summary>
+    private static int QuadOf(int axis, int side) => axis * 2 + (side > 0 ? 0 : 1);
 
     /// <summary>The face of the unit box on <paramref name="side"/> of <paramref name="axis"/>, in the world.</summary>
     private static bool TryFace(Matrix4x4 m, Matrix4x4 normals, int axis, int side, out Face face)

@@ -121,4 +121,33 @@ public sealed class OcclusionTests
         }
         Assert.True(map.Begin(Eye, Quaternion.Identity, Fov, Aspect, Near));
     }
+
+    [Fact]
+    public void FacesPressedTogetherAreNoOccluders()
+    {
+        // Two walls back to back: the faces between them are never drawn, so they must hide nothing.
+        var second = (Box, Matrix4x4.CreateScale(4f, 3f, 0.2f) * Matrix4x4.CreateTranslation(0f, 1.5f, 10.3f), Solid);
+        Assert.Equal(2, StaticOccluders.From([Wall()]).FaceCount);
+        Assert.Equal(2, StaticOccluders.From([Wall(), second]).FaceCount);
+    }
+
+    [Fact]
+    public void TheSkyIsDrawnOnlyWhereNoFaceWithinTheFarPlaneCoversIt()
+    {
+        // A wall 1 m ahead fills the whole view; one only to the left covers the left of it.
+        var near = (Box, Matrix4x4.CreateScale(40f, 30f, 0.2f) * Matrix4x4.CreateTranslation(0f, 1.5f, 1.1f), Solid);
+        var left = (Box, Matrix4x4.CreateScale(40f, 30f, 0.2f) * Matrix4x4.CreateTranslation(-20f, 1.5f, 1.1f), Solid);
+
+        Assert.False(Draw([near], Eye, Quaternion.Identity).Open(0.5f, 100f, out _));
+        Assert.True(Draw([near], Eye, Quaternion.Identity).Open(0.5f, 0.9f, out var beyondFar));
+        Assert.Equal((0f, 0f, 1f, 0.5f), beyondFar);
+
+        Assert.True(Draw([left], Eye, Quaternion.Identity).Open(0.5f, 100f, out var open));
+        Assert.InRange(open.Left, 0.48f, 0.52f);
+        Assert.Equal((0f, 1f, 0.5f), (open.Top, open.Right, open.Bottom));
+
+        var resting = new OcclusionMap();
+        Assert.True(resting.Open(0.4f, 100f, out var whole));
+        Assert.Equal((0f, 0f, 1f, 0.4f), whole);
+    }
 }
