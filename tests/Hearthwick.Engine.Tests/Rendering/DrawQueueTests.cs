@@ -34,17 +34,24 @@ public sealed class DrawQueueTests
     public void SortingAFrameAllocatesNothing()
     {
         // Sorted every drawn frame: anything it allocates feeds the collector sixty times a second.
+        // Measured in several rounds: what sorting allocates shows in every round, while the runtime's own
+        // one-off work on this thread (compiling a method anew, say) can land in any one of them.
         DrawQueue queue = Filled();
         queue.Sort();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
         {
-            queue.Clear();
-            queue.Add(0, isStatic: false, seeThrough: true, distance: 4f);
-            queue.Add(1, isStatic: true, seeThrough: false, distance: 1f);
-            queue.Add(2, isStatic: false, seeThrough: false, distance: 9f);
-            queue.Sort();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++)
+            {
+                queue.Clear();
+                queue.Add(0, isStatic: false, seeThrough: true, distance: 4f);
+                queue.Add(1, isStatic: true, seeThrough: false, distance: 1f);
+                queue.Add(2, isStatic: false, seeThrough: false, distance: 9f);
+                queue.Sort();
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fewest);
     }
 }
