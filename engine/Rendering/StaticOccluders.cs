@@ -22,7 +22,7 @@ public sealed class StaticOccluders
 
     public int FaceCount => _faces.Length;
 
-    private readonly record struct Box(Bounds Bounds, int FirstFace, int FaceCount);
+    private readonly record struct Box(Bounds Bounds, Material Material, int FirstFace, int FaceCount);
 
     private readonly record struct Face(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Vector3 Outward);
 
@@ -43,7 +43,7 @@ public sealed class StaticOccluders
             for (int axis = 0; axis < 3; axis++)
                 for (int side = -1; side <= 1; side += 2)
                     if (hidden[p]?[QuadOf(axis, side)] != true && TryFace(m, normals, axis, side, out Face face)) faces.Add(face);
-            if (faces.Count > first) boxes.Add(new Box(mesh.Bounds.Transformed(m), first, faces.Count - first));
+            if (faces.Count > first) boxes.Add(new Box(mesh.Bounds.Transformed(m), material, first, faces.Count - first));
         }
         return new StaticOccluders([.. boxes], [.. faces]);
     }
@@ -76,7 +76,8 @@ public sealed class StaticOccluders
     {
         foreach (Box box in _boxes)
         {
-            if (!frustum.Intersects(box.Bounds)) continue;
+            // A material can be faded after the merge; from then on it hides nothing.
+            if (box.Material.Color.A < 1f || !frustum.Intersects(box.Bounds)) continue;
             for (int i = box.FirstFace; i < box.FirstFace + box.FaceCount; i++)
             {
                 ref readonly Face f = ref _faces[i];

@@ -90,6 +90,15 @@ public sealed class OcclusionTests
         OcclusionMap map = Draw([Wall(material: glass), post], Eye, Quaternion.Identity);
         Assert.False(map.Hides(At(0f, 1.5f, 12f)));
         Assert.False(map.Hides(At(0f, 1.5f, 6f, 0.1f)));
+
+        // A wall whose material fades after the merge stops hiding what is behind it.
+        var fading = new Material();
+        StaticOccluders wall = StaticOccluders.From([Wall(material: fading)]);
+        fading.Color = fading.Color.WithAlpha(0.5f);
+        var faded = new OcclusionMap();
+        faded.Begin(Eye, Quaternion.Identity, Fov, Aspect, Near);
+        wall.DrawInto(faded, new Frustum(Eye, Quaternion.Identity, Fov, Aspect, Near, 200f), Eye);
+        Assert.False(faded.Hides(At(0f, 1.5f, 12f)));
     }
 
     [Fact]
