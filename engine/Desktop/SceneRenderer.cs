@@ -251,9 +251,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (StaticPartMesh part in _static) part.Dispose();
         _static.Clear();
-        var sources = StaticBatch.Sources(set.Renderers);
-        foreach (StaticBatchPart part in StaticBatch.Build(sources)) _static.Add(new StaticPartMesh(part));
-        _occluders = StaticOccluders.From(sources);
+        foreach (StaticBatchPart part in StaticBatch.Build(set.Renderers, out _occluders)) _static.Add(new StaticPartMesh(part));
         _staticVersion = set.StaticVersion;
     }
 

@@ -22,17 +22,30 @@ public static class StaticBatch
     public const float DefaultCellSize = 24f;
 
     public static List<StaticBatchPart> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
-        => Build(Sources(renderers), cellSize);
+        => Build(Pieces(renderers), cellSize);
 
-    /// <summary>The static renderers' shapes, where they stand and what they are made of.</summary>
-    public static List<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> Sources(IEnumerable<MeshRenderer> renderers)
-        => renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material)).ToList();
+    /// <summary>As <see cref="Build(IEnumerable{MeshRenderer}, float)"/>, also giving the occluders among the merged
+    /// pieces (see <see cref="StaticOccluders"/>), found from the same faces.</summary>
+    public static List<StaticBatchPart> Build(IEnumerable<MeshRenderer> renderers, out StaticOccluders occluders)
+    {
+        List<StaticBatchPart> parts = Build(Pieces(renderers), DefaultCellSize, out StaticOccluders? found);
+        occluders = found!;
+        return parts;
+    }
+
+    private static IEnumerable<(MeshData, Matrix4x4, Material)> Pieces(IEnumerable<MeshRenderer> renderers)
+        => renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material));
 
     public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> source, float cellSize = DefaultCellSize)
+        => Build(source, cellSize, out _, findOccluders: false);
+
+    private static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> source, float cellSize,
+        out StaticOccluders? occluders, bool findOccluders = true)
     {
         var pieces = source.ToList();
         CoveredPlanes.Cut(pieces);
         bool[]?[] hidden = HiddenFaces.Find(pieces);
+        occluders = findOccluders ? StaticOccluders.From(pieces, hidden) : null;
         var groups = new Dictionary<(Material, int, int), List<(MeshData, Matrix4x4, bool[]?)>>(new GroupComparer());
         var order = new List<(Material, int, int)>();
         for (int p = 0; p < pieces.Count; p++)

@@ -28,14 +28,19 @@ public sealed class StaticOccluders
 
     public static StaticOccluders From(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> pieces)
     {
+        var list = pieces as IReadOnlyList<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> ?? pieces.ToList();
+        return From(list, HiddenFaces.Find(list));
+    }
+
+    /// <summary>From pieces whose hidden faces (see <see cref="HiddenFaces.Find"/>) are already known.</summary>
+    public static StaticOccluders From(IReadOnlyList<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> pieces, bool[]?[] hidden)
+    {
         MeshData box = PrimitiveMeshes.Get(PrimitiveMesh.Box);
         var boxes = new List<Box>();
         var faces = new List<Face>();
-        var list = pieces as IReadOnlyList<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> ?? pieces.ToList();
-        bool[]?[] hidden = HiddenFaces.Find(list);
-        for (int p = 0; p < list.Count; p++)
+        for (int p = 0; p < pieces.Count; p++)
         {
-            (MeshData mesh, Matrix4x4 m, Material material) = list[p];
+            (MeshData mesh, Matrix4x4 m, Material material) = pieces[p];
             // See-through boxes hide nothing, and a flattened one has no inside to turn its faces out from.
             if (!ReferenceEquals(mesh, box) || material.Color.A < 1f || !Matrix4x4.Invert(m, out Matrix4x4 inverse)) continue;
             Matrix4x4 normals = Matrix4x4.Transpose(inverse);
