@@ -45,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
             }).ToArray()).ToArray();
         _shadowQuad = _primitives[0][(int)PrimitiveMesh.Plane];
         _shadowTexture = TextureCache.Upload(ShadowPixels(64), 64, 64);
+        _textures.UploadAll();
     }
 
     /// <summary>What the last frame drew, for the benchmark and for tests of culling.</summary>

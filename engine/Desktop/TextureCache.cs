@@ -15,6 +15,15 @@ internal sealed unsafe class TextureCache : IDisposable
         White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    /// <summary>Paints and uploads every texture of the library now, before the first frame is drawn. One first
+    /// uploaded part-way through the 3D view made the first draw that used it wait for the rasteriser in every
+    /// frame after (1–3 ms a frame in software GL, measured with level 22 the first level played).</summary>
+    public void UploadAll()
+    {
+        foreach (string name in TextureLibrary.Names)
+            if (!_textures.ContainsKey(name)) Load(name);
+    }
+
     /// <summary>raylib's 1 × 1 white texture, for plain colours.</summary>
     public Texture2D White { get; }
 
@@ -27,6 +36,11 @@ internal sealed unsafe class TextureCache : IDisposable
             if (_missing.Add(name)) log.Warning($"No texture named '{name}'; drawing its material in plain colour. Known textures: {string.Join(", ", TextureLibrary.Names)}.");
             return White;
         }
+        return Load(name);
+    }
+
+    private Texture2D Load(string name)
+    {
         TextureDefinition d = TextureLibrary.Get(name);
         return _textures[name] = Upload(d.Generate(), d.Width, d.Height);
     }
