@@ -4,7 +4,8 @@ using Raylib_cs;
 
 namespace Hearthwick.Desktop;
 
-/// <summary>Generated textures, painted and uploaded once on first use; an unknown name is logged once and drawn plain.</summary>
+/// <summary>Generated textures, painted and uploaded once: the library's all together before the first frame (see
+/// <see cref="UploadAll"/>), one registered later on first use; an unknown name is logged once and drawn plain.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
