@@ -27,25 +27,21 @@ public static class StaticBatch
     /// <summary>As <see cref="Build(IEnumerable{MeshRenderer}, float)"/>, also giving the occluders among the merged
     /// pieces (see <see cref="StaticOccluders"/>), found from the same faces.</summary>
     public static List<StaticBatchPart> Build(IEnumerable<MeshRenderer> renderers, out StaticOccluders occluders)
-    {
-        List<StaticBatchPart> parts = Build(Pieces(renderers), DefaultCellSize, out StaticOccluders? found);
-        occluders = found!;
-        return parts;
-    }
+        => Build(Pieces(renderers), DefaultCellSize, findOccluders: true, out occluders);
 
     private static IEnumerable<(MeshData, Matrix4x4, Material)> Pieces(IEnumerable<MeshRenderer> renderers)
         => renderers.Where(r => r.IsStatic).Select(r => (PrimitiveMeshes.Get(r.Mesh), r.Transform.LocalToWorldMatrix, r.Material));
 
     public static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> source, float cellSize = DefaultCellSize)
-        => Build(source, cellSize, out _, findOccluders: false);
+        => Build(source, cellSize, findOccluders: false, out _);
 
     private static List<StaticBatchPart> Build(IEnumerable<(MeshData Mesh, Matrix4x4 LocalToWorld, Material Material)> source, float cellSize,
-        out StaticOccluders? occluders, bool findOccluders = true)
+        bool findOccluders, out StaticOccluders occluders)
     {
         var pieces = source.ToList();
         CoveredPlanes.Cut(pieces);
         bool[]?[] hidden = HiddenFaces.Find(pieces);
-        occluders = findOccluders ? StaticOccluders.From(pieces, hidden) : null;
+        occluders = findOccluders ? StaticOccluders.From(pieces, hidden) : StaticOccluders.None;
         var groups = new Dictionary<(Material, int, int), List<(MeshData, Matrix4x4, bool[]?)>>(new GroupComparer());
         var order = new List<(Material, int, int)>();
         for (int p = 0; p < pieces.Count; p++)
