@@ -6,8 +6,10 @@ namespace Hearthwick.Engine.Rendering;
 /// <summary>
 /// Which pieces of a merged static part the camera can see, and their indices packed in the part's own order.
 /// A part spans a whole cell of the ground plan, so from inside a room many of its pieces are behind the camera
-/// or off to the side; software GL would still shade every one of their corners. The packed indices are made
-/// again only when the set of visible pieces changes, so a still camera costs no upload.
+/// or off to the side; software GL would still shade every one of their corners. Of the pieces in view, only the
+/// triangles turned towards the camera are packed: the rest are culled as back faces anyway, but only after
+/// their corners were shaded on the thread that issues the frame. The packed indices are made again only when
+/// the set of visible pieces changes or a face turns towards or away from the camera, so a still camera costs no upload.
 /// </summary>
 public sealed class VisiblePieces
 {
@@ -15,6 +17,13 @@ public sealed class VisiblePieces
     private readonly ushort[] _allIndices;
     private readonly ushort[] _packed;
     private readonly bool[] _visible;
+    /// <summary>Per triangle: its outward normal and that normal's dot with its corners.</summary>
+    private readonly Vector4[] _planes;
+    private readonly bool[] _facing;
+
+    /// <summary>How far behind a triangle's plane the eye must be before it is left out: well clear of the
+    /// rounding that decides a face seen edge-on, which GL culls or keeps by its own arithmetic.</summary>
+    public const float BackFaceMargin = 0.01f;
 
     public VisiblePieces(StaticBatchPart part)
     {
@@ -23,7 +32,25 @@ public sealed class VisiblePieces
         _packed = (ushort[])_allIndices.Clone();
         _visible = new bool[_pieces.Length];
         Array.Fill(_visible, true);
+        _planes = FacePlanes(part.Mesh);
+        _facing = new bool[_planes.Length];
+        Array.Fill(_facing, true);
         Count = _allIndices.Length;
+    }
+
+    /// <summary>Each triangle's plane, its normal outward where the corners turn counter-clockwise (as GL sees a
+    /// front face); a triangle with no area gets one that every eye is in front of.</summary>
+    private static Vector4[] FacePlanes(MeshData mesh)
+    {
+        var planes = new Vector4[mesh.Indices.Length / 3];
+        for (int t = 0; t < planes.Length; t++)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[3 * t]], b = mesh.Positions[mesh.Indices[3 * t + 1]], c = mesh.Positions[mesh.Indices[3 * t + 2]];
+            Vector3 n = Vector3.Cross(b - a, c - a);
+            float length = n.Length();
+            planes[t] = length > 1e-12f ? new Vector4(n / length, Vector3.Dot(n / length, a)) : new Vector4(0f, 0f, 0f, -1f);
+        }
+        return planes;
     }
 
     /// <summary>How many of <see cref="Packed"/>'s indices are in use.</summary>
@@ -52,8 +79,23 @@ public sealed class VisiblePieces
             bool visible = inView && (occlusion is null || !occlusion.Hides(b));
             changed |= visible != _visible[i];
             _visible[i] = visible;
+            if (visible) changed |= Face(_pieces[i], eye);
         }
         if (changed) Pack();
+        return changed;
+    }
+
+    /// <summary>Marks which of the piece's triangles face <paramref name="eye"/>; true when one turned.</summary>
+    private bool Face(StaticPiece piece, Vector3 eye)
+    {
+        bool changed = false;
+        for (int t = piece.FirstIndex / 3, end = t + piece.IndexCount / 3; t < end; t++)
+        {
+            Vector4 plane = _planes[t];
+            bool facing = plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z - plane.W > -BackFaceMargin;
+            changed |= facing != _facing[t];
+            _facing[t] = facing;
+        }
         return changed;
     }
 
@@ -64,8 +106,12 @@ public sealed class VisiblePieces
         {
             if (!_visible[i]) continue;
             StaticPiece p = _pieces[i];
-            _allIndices.AsSpan(p.FirstIndex, p.IndexCount).CopyTo(_packed.AsSpan(count));
-            count += p.IndexCount;
+            for (int t = p.FirstIndex / 3, end = t + p.IndexCount / 3; t < end; t++)
+            {
+                if (!_facing[t]) continue;
+                _allIndices.AsSpan(3 * t, 3).CopyTo(_packed.AsSpan(count));
+                count += 3;
+            }
         }
         Count = count;
     }

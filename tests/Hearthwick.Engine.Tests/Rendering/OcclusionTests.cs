@@ -109,11 +109,15 @@ public sealed class OcclusionTests
         List<(MeshData, Matrix4x4, Material)> pieces = [Wall(), behind, before];
         OcclusionMap map = Draw(pieces, Eye, Quaternion.Identity);
         var frustum = new Frustum(Eye, Quaternion.Identity, Fov, Aspect, Near, 200f);
-        var visible = new VisiblePieces(Assert.Single(StaticBatch.Build(pieces)));
+        StaticBatchPart part = Assert.Single(StaticBatch.Build(pieces));
+        var visible = new VisiblePieces(part);
+        var unhidden = new VisiblePieces(part);
 
         Assert.True(visible.Select(frustum, map, Eye, out _));
-        // The wall's 36 indices and the near box's, not the hidden one's.
-        Assert.Equal(72, visible.Count);
+        unhidden.Select(frustum, Eye, out _);
+        // The face of the wall and of the near box turned to the eye, six indices each, not the hidden box's.
+        Assert.Equal(12, visible.Count);
+        Assert.Equal(18, unhidden.Count);
     }
 
     [Fact]

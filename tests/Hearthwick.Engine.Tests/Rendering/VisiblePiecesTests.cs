@@ -35,6 +35,14 @@ public sealed class VisiblePiecesTests
                 Assert.InRange(part.Mesh.Positions[part.Mesh.Indices[i]].Z, p.Bounds.Min.Z - 1e-3f, p.Bounds.Max.Z + 1e-3f);
     }
 
+    /// <summary>The two triangles of each box's face towards the camera, at the eye's height and in line with it:
+    /// its near face (the −Z one ahead of the camera, the +Z one behind).</summary>
+    private static ushort[] NearFaces(StaticBatchPart part, params (int Piece, Vector3 Normal)[] faces) => [..
+        faces.SelectMany(f => Enumerable.Range(0, part.Pieces[f.Piece].IndexCount / 3)
+            .Select(t => part.Pieces[f.Piece].FirstIndex + 3 * t)
+            .Where(i => Vector3.Dot(part.Mesh.Normals[part.Mesh.Indices[i]], f.Normal) > 0.99f)
+            .SelectMany(i => part.Mesh.Indices[i..(i + 3)]))];
+
     [Fact]
     public void OnlyThePiecesInViewAreDrawnInThePartsOrder()
     {
@@ -42,15 +50,48 @@ public sealed class VisiblePiecesTests
         var pieces = new VisiblePieces(part);
 
         Assert.True(pieces.Select(Ahead, Eye, out float nearest));
-        ushort[] all = part.Mesh.Indices;
-        Assert.Equal([.. all[0..36], .. all[72..108]], pieces.Packed.ToArray());
+        Assert.Equal(NearFaces(part, (0, -Vector3.UnitZ), (2, -Vector3.UnitZ)), pieces.Packed.ToArray());
         Assert.Equal(4.5f * 4.5f, nearest, 3);
 
         // The same view again packs nothing new, so nothing is uploaded.
         Assert.False(pieces.Select(Ahead, Eye, out _));
 
         Assert.True(pieces.Select(Behind, Eye, out _));
-        Assert.Equal(all[36..72], pieces.Packed.ToArray());
+        Assert.Equal(NearFaces(part, (1, Vector3.UnitZ)), pieces.Packed.ToArray());
+    }
+
+    [Theory]
+    // Above a box: its top; beside it: that side; off its corner: the three faces that corner joins.
+    [InlineData(1f, 3f, 17f, new[] { 2 })]
+    [InlineData(3f, 0f, 17f, new[] { 0 })]
+    [InlineData(-3f, 2f, 14f, new[] { 1, 2, 5 })]
+    // Just behind a face's plane, within the margin, the face is kept: seen edge-on, GL decides that one.
+    [InlineData(1.496f, 0f, 12f, new[] { 0, 5 })]
+    public void OfAPieceInViewOnlyTheFacesTurnedToTheEyeAreDrawn(float x, float y, float z, int[] faceIndices)
+    {
+        // The box's faces in the order it is built: +X, −X, +Y, −Y, +Z, −Z.
+        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        StaticBatchPart part = Assert.Single(StaticBatch.Build([(Box, Matrix4x4.CreateTranslation(1, 0, 17), Shared)]));
+        var pieces = new VisiblePieces(part);
+        var eye = new Vector3(x, y, z);
+        var everywhere = new Frustum(eye, Quaternion.Identity, 179f, 1f, 0.01f, 1000f);
+
+        pieces.Select(everywhere, eye, out _);
+
+        Assert.Equal(NearFaces(part, [.. faceIndices.Select(f => (0, normals[f]))]), pieces.Packed.ToArray());
+    }
+
+    [Fact]
+    public void AMirroredPieceShowsTheFaceTurnedToTheEyeToo()
+    {
+        // Mirrored, the box's triangles were wound back at the merge; its faces still turn outward.
+        StaticBatchPart part = Assert.Single(StaticBatch.Build([(Box, Matrix4x4.CreateScale(-1f, 1f, 1f) * Matrix4x4.CreateTranslation(1, 0, 17), Shared)]));
+        var pieces = new VisiblePieces(part);
+        var eye = new Vector3(3f, 0f, 17f);
+
+        pieces.Select(new Frustum(eye, Quaternion.Identity, 179f, 1f, 0.01f, 1000f), eye, out _);
+
+        Assert.Equal(NearFaces(part, (0, Vector3.UnitX)), pieces.Packed.ToArray());
     }
 
     [Fact]
