@@ -118,14 +118,28 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0); // front: the view's mirror turned our outward faces into GL's back faces
 
         _queue.Clear();
-        float focal = ScreenDetail.FocalPixels(camera.FieldOfView, height);
         for (int i = 0; i < _static.Count; i++)
         {
             StaticPartMesh part = _static[i];
             if (!frustum.Intersects(part.Bounds) || !part.Select(frustum, _occlusion, eye, out float nearest)) { Culled++; continue; }
             _queue.Add(i, isStatic: true, SeeThrough(part.Material), nearest);
         }
+        _queue.Sort();
+        _drawer.Begin(view, projection);
+        // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser before
+        // the many small pieces after them are gathered and issued, where there are enough of them to pay for it
+        // (judged by the last frame's count, as this frame's is not known yet).
+        int drawn = 0;
+        foreach (DrawQueue.Item item in _queue.Items)
+        {
+            if (item.Band != DrawQueue.Band.SolidStatic) break;
+            DrawStatic(world, item);
+            drawn++;
+        }
+        if (_piecesAfterStatic >= FewestPiecesForAHandOver && _piecesAfterStatic <= MostPiecesForAHandOver) GlFlush.Now();
+
         _seeThrough.Clear();
+        float focal = ScreenDetail.FocalPixels(camera.FieldOfView, height);
         // Static renderers are drawn in the merged meshes above.
         ReadOnlySpan<MeshRenderer> renderers = set.MovingSpan;
         for (int i = 0; i < renderers.Length; i++)
@@ -137,37 +151,24 @@ internal sealed class SceneRenderer : IDisposable
             if (r.Opacity < 1f) { _seeThrough.Add(r); continue; }
             _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye, ScreenDetail.For(bounds, eye, focal));
         }
+        // Sorted again whole, the solid static pieces keep their places at the front, already drawn.
         _queue.Sort();
+        _piecesAfterStatic = _queue.CountAfterStatic + _seeThrough.Count;
         bool blending = false;
-        _drawer.Begin(view, projection);
-        // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser while
-        // the many small pieces after them are still being issued, where there are enough of them to pay for it.
-        int after = _queue.CountAfterStatic + _seeThrough.Count;
-        bool handOver = after >= FewestPiecesForAHandOver && after <= MostPiecesForAHandOver;
-        foreach (DrawQueue.Item item in _queue.Items)
+        foreach (DrawQueue.Item item in _queue.Items[drawn..])
         {
-            if (handOver && item.Band != DrawQueue.Band.SolidStatic)
-            {
-                GlFlush.Now();
-                handOver = false;
-            }
             if (item.SeeThrough && !blending)
             {
                 Rlgl.EnableColorBlend();
                 blending = true;
             }
-            if (item.IsStatic)
-            {
-                StaticPartMesh part = _static[item.Index];
-                DrawMesh(world, part.Mesh, part.Material, Matrix4x4.Identity, part.LongestEdge);
-            }
+            if (item.IsStatic) DrawStatic(world, item);
             else
             {
                 MeshRenderer r = renderers[item.Index];
                 DrawMesh(world, _primitives[item.Detail][(int)r.Mesh].Mesh, r.Material, r.Transform.LocalToWorldMatrix, LongestEdgeWithin(r.Bounds));
             }
         }
-        if (handOver) GlFlush.Now();
         if (!blending) Rlgl.EnableColorBlend();
         // After everything solid, so what stands behind a see-through model still shows through it.
         foreach (MeshRenderer r in _seeThrough)
@@ -191,6 +192,13 @@ internal sealed class SceneRenderer : IDisposable
     // party views' 80–190 gained up to 8%. With 1,480 moving boxes the pieces after it were issued more slowly
     // and the frame took 20–25% longer, which no level comes near; the bound keeps such a scene as it was.
     private const int FewestPiecesForAHandOver = 40, MostPiecesForAHandOver = 500;
+    private int _piecesAfterStatic;
+
+    private void DrawStatic(World world, DrawQueue.Item item)
+    {
+        StaticPartMesh part = _static[item.Index];
+        DrawMesh(world, part.Mesh, part.Material, Matrix4x4.Identity, part.LongestEdge);
+    }
 
     private static bool SeeThrough(Engine.Rendering.Material m) => m.Color.A < 1f;
 
