@@ -1,6 +1,3 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
-
 namespace Hearthwick.Desktop;
 
 /// <summary>
@@ -10,19 +7,11 @@ namespace Hearthwick.Desktop;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    // raylib loads GL through its own loader and keeps each entry point in an exported pointer, filled when
-    // the window opens; calling through it reaches the very function raylib's context uses. Where that export
-    // is missing, flushing is left out, which only gives up the overlap.
-    private static readonly IntPtr* Slot = Find();
+    // Where raylib does not export it, flushing is left out, which only gives up the overlap.
+    private static readonly IntPtr* Slot = GladExport.Find("glad_glFlush");
 
     public static void Now()
     {
-        if (Slot != null && *Slot != IntPtr.Zero) ((delegate* unmanaged<void>)*Slot)();
-    }
-
-    private static IntPtr* Find()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out IntPtr library)) return null;
-        return NativeLibrary.TryGetExport(library, "glad_glFlush", out IntPtr slot) ? (IntPtr*)slot : null;
+        if (GladExport.IsLoaded(Slot)) ((delegate* unmanaged<void>)*Slot)();
     }
 }

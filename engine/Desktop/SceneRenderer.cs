@@ -89,7 +89,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = Culled = 0;
         if (camera is null)
         {
-            Raylib.ClearBackground(ToRl(SkyHorizon));
+            GlClear.All(SkyHorizon);
             return;
         }
         if (set.StaticVersion != _staticVersion) RebuildStatic(set);
@@ -237,10 +237,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
         {
-            Raylib.ClearBackground(ToRl(camera.BackgroundColor));
+            GlClear.All(camera.BackgroundColor);
             return;
         }
-        Raylib.ClearBackground(ToRl(SkyHorizon));
+        GlClear.All(SkyHorizon);
         Vector3 forward = camera.Transform.Forward;
         var level = new Vector3(forward.X, 0f, forward.Z);
         if (level.LengthSquared() < 1e-6f) return;
