@@ -7,7 +7,7 @@ namespace Hearthwick.App;
 
 /// <summary>
 /// Measures the window at 1280 × 720, every row against an empty frame (clear, one line of text, present)
-/// drawn in the same run: 1,500 lit primitives under a full interface (merged as static geometry, then each
+/// drawn in the same run (see <see cref="Table"/>): 1,500 lit primitives under a full interface (merged as static geometry, then each
 /// drawn by itself and turning), the effects street, then the walking view of the levels that draw the house,
 /// the town and the party, with the level bot walking the player, and the driving view on the street. Each row
 /// gives the median and 95th-percentile time of a whole frame (the bot's own tick left out), its ratio to the
@@ -60,23 +60,24 @@ public static class RenderBench
                     }));
             using var window = new DesktopWindow(world, new WindowOptions { Uncapped = true, FixedFrameTime = FrameTime, Audio = false });
             GameSetup.AddOverlays(window);
-            Console.WriteLine($"bench-render: {window.Width} x {window.Height}; per row the median and 95th percentile of {MeasuredFrames} frames, the ratio to the empty frame, bytes allocated a frame (median)");
+            Console.WriteLine($"bench-render: {window.Width} x {window.Height}; per row the median and 95th percentile of {MeasuredFrames} frames, the ratio to the empty frame (drawn before every row, the median of those), bytes allocated a frame (median)");
 
-            world.LoadScene(EmptyScene);
-            double empty = Print("empty frame (clear, a line of text)", Measure(window), 0);
+            var table = new Table(world, window);
             foreach (bool mixed in new[] { false, true })
                 foreach (bool moving in new[] { false, true })
                 {
+                    table.MeasureEmpty();
                     world.LoadScene(SceneName(mixed, moving));
-                    Print(SceneName(mixed, moving), Measure(window), empty);
+                    table.Add(SceneName(mixed, moving), Measure(window));
                 }
-            MeasureStreet(world, window, empty);
-            foreach (int level in WalkingLevels) MeasureLevel(world, window, level, driving: false, empty);
-            MeasureLevel(world, window, DrivingLevel, driving: true, empty);
+            MeasureStreet(world, window, table);
+            foreach (int level in WalkingLevels) MeasureLevel(world, window, level, driving: false, table);
+            MeasureLevel(world, window, DrivingLevel, driving: true, table);
             // The candidate left out of the game: the 3D view drawn at fewer pixels, the interface at full size.
             window.RenderScale = ReducedScale;
-            MeasureLevel(world, window, HeaviestLevel, driving: false, empty, $", 3D at {ReducedScale:0.00} scale");
+            MeasureLevel(world, window, HeaviestLevel, driving: false, table, $", 3D at {ReducedScale:0.00} scale");
             window.RenderScale = 1f;
+            table.Print();
             return 0;
         }
         finally
@@ -86,26 +87,27 @@ public static class RenderBench
     }
 
     /// <summary>The effects test street three ways: bare, with its checkpoint markers' particles, and with the minimap too.</summary>
-    private static void MeasureStreet(World world, DesktopWindow window, double empty)
+    private static void MeasureStreet(World world, DesktopWindow window, Table table)
     {
         foreach ((string name, bool markers, bool map) in new[] { ("street", false, false), ("street, markers", true, false), ("street, markers, minimap", true, true) })
         {
+            table.MeasureEmpty();
             world.LoadScene(EffectsTestScene.Name);
             window.RunFrame();
             world.MakeCurrent();
             foreach (Engine.Effects.ParticleSystem p in Engine.Effects.ParticleSystem.Active.ToArray())
                 p.GameObject.SetActive(markers);
             world.FindObject("MapCanvas")!.GetComponent<Engine.UI.Canvas>()!.Enabled = map;
-            Print(name, Measure(window), empty);
+            table.Add(name, Measure(window));
         }
     }
 
     /// <summary>A level of the gameplay scene played by the level bot: measured once the bot walks the player
     /// (the opening skipped, the objective closed), or, for a driving view, once it drives.</summary>
-    private static void MeasureLevel(World world, DesktopWindow window, int level, bool driving, double empty, string note = "")
+    private static void MeasureLevel(World world, DesktopWindow window, int level, bool driving, Table table, string note = "")
     {
         // From outside the gameplay scene, as the bot starts a level from the level grid.
-        world.LoadScene(EmptyScene);
+        table.MeasureEmpty();
         window.RunFrame();
         world.MakeCurrent();
         var bot = new Autoplay.LevelAutoplay(TextWriter.Null, timeLimitSeconds: 600f);
@@ -130,20 +132,20 @@ public static class RenderBench
             while (!over && world.Clock.UnscaledTime - begun < 5.5) window.RunFrame();
             if (over)
             {
-                Console.WriteLine($"  {name,-36} not measured: the bot ended the level first");
+                table.NotMeasured(name, "the bot ended the level first");
                 return;
             }
             if (driving)
             {
                 if (!TakeTheWheel(world))
                 {
-                    Console.WriteLine($"  {name,-36} not measured: the level has no car on the street");
+                    table.NotMeasured(name, "the level has no car on the street");
                     return;
                 }
                 over = true;   // the bench drives from here
                 window.BeforeStep += Drive;
             }
-            Print(name, Measure(window, () => (botSeconds, botBytes)), empty);
+            table.Add(name, Measure(window, () => (botSeconds, botBytes)));
         }
         finally
         {
@@ -199,13 +201,45 @@ public static class RenderBench
         return new Row(Median(frame), Percentile(frame, 0.95), (long)Median(bytes), window.LastDrawCalls);
     }
 
-    /// <summary>Prints a row; returns its median.</summary>
-    private static double Print(string name, Row row, double empty)
+    /// <summary>
+    /// The rows of a run, printed at its end, each against the empty frame. That is drawn again before every row
+    /// and taken as the median of those windows: drawn once, at the start, it took whatever the host was doing in
+    /// those few seconds, and varied from 1.1 to 2.6 ms between runs on one machine while the rows did not.
+    /// </summary>
+    private sealed class Table(World world, DesktopWindow window)
     {
-        string ratio = empty > 0 ? $"{row.MedianMs / empty,5:0.0}x empty" : "          ";
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"  {name,-36} median {row.MedianMs,6:0.00} ms  p95 {row.P95Ms,6:0.00} ms  {ratio}  {row.Bytes,6} B/frame  ({row.DrawCalls} draw calls)"));
-        return row.MedianMs;
+        private readonly List<Row> _empty = new();
+        private readonly List<(string Name, Row Row, string? NotMeasured)> _rows = new();
+
+        /// <summary>Draws the empty frame for a window of frames; the row's scene is loaded after it.</summary>
+        public void MeasureEmpty()
+        {
+            world.LoadScene(EmptyScene);
+            _empty.Add(Measure(window));
+        }
+
+        public void Add(string name, Row row) => _rows.Add((name, row, null));
+
+        public void NotMeasured(string name, string why) => _rows.Add((name, default, why));
+
+        public void Print()
+        {
+            var empty = new Row(Median([.. _empty.Select(r => r.MedianMs)]), Median([.. _empty.Select(r => r.P95Ms)]),
+                (long)Median([.. _empty.Select(r => (double)r.Bytes)]), 0);
+            PrintRow("empty frame (clear, a line of text)", empty, 0);
+            foreach ((string name, Row row, string? why) in _rows)
+            {
+                if (why is not null) Console.WriteLine($"  {name,-36} not measured: {why}");
+                else PrintRow(name, row, empty.MedianMs);
+            }
+        }
+
+        private static void PrintRow(string name, Row row, double empty)
+        {
+            string ratio = empty > 0 ? $"{row.MedianMs / empty,5:0.0}x empty" : "          ";
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"  {name,-36} median {row.MedianMs,6:0.00} ms  p95 {row.P95Ms,6:0.00} ms  {ratio}  {row.Bytes,6} B/frame  ({row.DrawCalls} draw calls)"));
+        }
     }
 
     private static double Percentile(double[] values, double p)
