@@ -204,7 +204,7 @@ public static class RenderBench
     /// <summary>
     /// The rows of a run, printed at its end, each against the empty frame. That is drawn again before every row
     /// and taken as the median of those windows: drawn once, at the start, it took whatever the host was doing in
-    /// those few seconds, and varied from 1.1 to 2.6 ms between runs on one machine while the rows did not.
+    /// that half second, and varied from 1.1 to 2.6 ms between runs on one machine while the rows did not.
     /// </summary>
     private sealed class Table(World world, DesktopWindow window)
     {
