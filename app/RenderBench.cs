@@ -108,7 +108,6 @@ public static class RenderBench
     {
         // From outside the gameplay scene, as the bot starts a level from the level grid.
         table.MeasureEmpty();
-        window.RunFrame();
         world.MakeCurrent();
         var bot = new Autoplay.LevelAutoplay(TextWriter.Null, timeLimitSeconds: 600f);
         bot.Begin(world, level);

@@ -50,6 +50,7 @@ internal sealed class DrawQueue
     // A static lambda is made once; a comparer struct would be boxed on every sort, and so would the bands
     // compared as enums (Enum.CompareTo takes an object), hence as ints.
     // Ties keep the order of adding, so surfaces lying flat on one another do not trade places between frames.
-    public void Sort() => _items.AsSpan(0, _count).Sort(static (a, b) =>
+    /// <summary>Puts the pieces from <paramref name="from"/> on in drawing order; those before it stay as they are.</summary>
+    public void Sort(int from = 0) => _items.AsSpan(from, _count - from).Sort(static (a, b) =>
         a.Band != b.Band ? ((int)a.Band).CompareTo((int)b.Band) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Added.CompareTo(b.Added));
 }

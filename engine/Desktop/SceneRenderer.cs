@@ -151,8 +151,8 @@ internal sealed class SceneRenderer : IDisposable
             if (r.Opacity < 1f) { _seeThrough.Add(r); continue; }
             _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye, ScreenDetail.For(bounds, eye, focal));
         }
-        // Sorted again whole, the solid static pieces keep their places at the front, already drawn.
-        _queue.Sort();
+        // The solid static pieces, already drawn, stay at the front; the rest (see-through static ones among them) are sorted after.
+        _queue.Sort(from: drawn);
         _piecesAfterStatic = _queue.CountAfterStatic + _seeThrough.Count;
         bool blending = false;
         foreach (DrawQueue.Item item in _queue.Items[drawn..])
