@@ -185,6 +185,10 @@ public sealed class OcclusionMap
         return true;
     }
 
+    /// <summary>As <see cref="Hides"/>, for a part of what was already asked about (a triangle of a piece in view).
+    /// Not counted towards the share that rests the picture, which judges it by the whole pieces it spares.</summary>
+    public bool HidesPartOf(Bounds box) => InUse && Covered(box);
+
     private bool Covered(Bounds box)
     {
         if (_tilesStale) SummariseTiles();

@@ -8,8 +8,10 @@ namespace Hearthwick.Engine.Rendering;
 /// A part spans a whole cell of the ground plan, so from inside a room many of its pieces are behind the camera
 /// or off to the side; software GL would still shade every one of their corners. Of the pieces in view, only the
 /// triangles turned towards the camera are packed: the rest are culled as back faces anyway, but only after
-/// their corners were shaded on the thread that issues the frame. The packed indices are made again only when
-/// the set of visible pieces changes or a face turns towards or away from the camera, so a still camera costs no upload.
+/// their corners were shaded on the thread that issues the frame. A triangle of a piece in view is also left out
+/// where it lies wholly outside the view or behind the occluders: a piece's box can show while some of its faces
+/// cannot (in the shop, about a third of those turned to the camera). The packed indices are made again only
+/// when that set of triangles changes, so a still camera costs no upload.
 /// </summary>
 public sealed class VisiblePieces
 {
@@ -19,7 +21,9 @@ public sealed class VisiblePieces
     private readonly bool[] _visible;
     /// <summary>Per triangle: its outward normal and that normal's dot with its corners.</summary>
     private readonly Vector4[] _planes;
-    private readonly bool[] _facing;
+    /// <summary>Per triangle: the box round its corners.</summary>
+    private readonly Bounds[] _triangleBounds;
+    private readonly bool[] _drawn;
 
     /// <summary>How far behind a triangle's plane the eye must be before it is left out: well clear of the
     /// rounding that decides a face seen edge-on, which GL culls or keeps by its own arithmetic.</summary>
@@ -33,8 +37,9 @@ public sealed class VisiblePieces
         _visible = new bool[_pieces.Length];
         Array.Fill(_visible, true);
         _planes = FacePlanes(part.Mesh);
-        _facing = new bool[_planes.Length];
-        Array.Fill(_facing, true);
+        _triangleBounds = TriangleBounds(part.Mesh);
+        _drawn = new bool[_planes.Length];
+        Array.Fill(_drawn, true);
         Count = _allIndices.Length;
     }
 
@@ -51,6 +56,17 @@ public sealed class VisiblePieces
             planes[t] = length > 1e-12f ? new Vector4(n / length, Vector3.Dot(n / length, a)) : new Vector4(0f, 0f, 0f, -1f);
         }
         return planes;
+    }
+
+    private static Bounds[] TriangleBounds(MeshData mesh)
+    {
+        var bounds = new Bounds[mesh.Indices.Length / 3];
+        for (int t = 0; t < bounds.Length; t++)
+        {
+            Vector3 a = mesh.Positions[mesh.Indices[3 * t]], b = mesh.Positions[mesh.Indices[3 * t + 1]], c = mesh.Positions[mesh.Indices[3 * t + 2]];
+            bounds[t] = Bounds.FromMinMax(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
+        }
+        return bounds;
     }
 
     /// <summary>How many of <see cref="Packed"/>'s indices are in use.</summary>
@@ -79,22 +95,24 @@ public sealed class VisiblePieces
             bool visible = inView && (occlusion is null || !occlusion.Hides(b));
             changed |= visible != _visible[i];
             _visible[i] = visible;
-            if (visible) changed |= Face(_pieces[i], eye);
+            if (visible) changed |= Keep(_pieces[i], frustum, occlusion, eye);
         }
         if (changed) Pack();
         return changed;
     }
 
-    /// <summary>Marks which of the piece's triangles face <paramref name="eye"/>; true when one turned.</summary>
-    private bool Face(StaticPiece piece, Vector3 eye)
+    /// <summary>Marks which of the piece's triangles face <paramref name="eye"/> and may show; true when that changed.</summary>
+    private bool Keep(StaticPiece piece, in Frustum frustum, OcclusionMap? occlusion, Vector3 eye)
     {
         bool changed = false;
         for (int t = piece.FirstIndex / 3, end = t + piece.IndexCount / 3; t < end; t++)
         {
             Vector4 plane = _planes[t];
-            bool facing = plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z - plane.W > -BackFaceMargin;
-            changed |= facing != _facing[t];
-            _facing[t] = facing;
+            bool drawn = plane.X * eye.X + plane.Y * eye.Y + plane.Z * eye.Z - plane.W > -BackFaceMargin
+                && frustum.Intersects(_triangleBounds[t])
+                && (occlusion is null || !occlusion.HidesPartOf(_triangleBounds[t]));
+            changed |= drawn != _drawn[t];
+            _drawn[t] = drawn;
         }
         return changed;
     }
@@ -108,7 +126,7 @@ public sealed class VisiblePieces
             StaticPiece p = _pieces[i];
             for (int t = p.FirstIndex / 3, end = t + p.IndexCount / 3; t < end; t++)
             {
-                if (!_facing[t]) continue;
+                if (!_drawn[t]) continue;
                 _allIndices.AsSpan(3 * t, 3).CopyTo(_packed.AsSpan(count));
                 count += 3;
             }

@@ -121,6 +121,29 @@ public sealed class OcclusionTests
     }
 
     [Fact]
+    public void OfAPieceInViewTheTrianglesBehindAWallAreLeftOut()
+    {
+        // One piece: a square before the wall and one behind it, so the piece's box is not hidden as a whole.
+        MeshData squares = VisiblePiecesTests.SquaresFacingBack(new Vector3(0f, 1.5f, 6f), new Vector3(0f, 1.5f, 13f));
+        OcclusionMap map = Draw([Wall()], Eye, Quaternion.Identity);
+        StaticBatchPart part = Assert.Single(StaticBatch.Build([(squares, Matrix4x4.Identity, Solid)]));
+        var pieces = new VisiblePieces(part);
+
+        pieces.Select(new Frustum(Eye, Quaternion.Identity, Fov, Aspect, Near, 200f), map, Eye, out _);
+
+        Assert.Equal(squares.Indices[..6], pieces.Packed.ToArray());
+    }
+
+    [Fact]
+    public void TrianglesAskedAboutDoNotCountTowardsResting()
+    {
+        var map = new OcclusionMap();
+        Assert.True(map.Begin(Eye, Quaternion.Identity, Fov, Aspect, Near));
+        Assert.False(map.HidesPartOf(At(0f, 1.5f, 12f)));
+        Assert.True(map.Begin(Eye, Quaternion.Identity, Fov, Aspect, Near));
+    }
+
+    [Fact]
     public void WhereItHidesTooLittleThePictureRestsAWhileThenTriesAgain()
     {
         var map = new OcclusionMap();

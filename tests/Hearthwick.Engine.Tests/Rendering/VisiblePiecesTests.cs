@@ -94,6 +94,33 @@ public sealed class VisiblePiecesTests
         Assert.Equal(NearFaces(part, (0, Vector3.UnitX)), pieces.Packed.ToArray());
     }
 
+    /// <summary>One mesh of 1 m squares turned to −Z (towards a camera ahead of them), one at each centre.</summary>
+    internal static MeshData SquaresFacingBack(params Vector3[] centres)
+    {
+        var positions = new List<Vector3>();
+        var indices = new List<ushort>();
+        foreach (Vector3 c in centres)
+        {
+            ushort first = (ushort)positions.Count;
+            positions.AddRange([c + new Vector3(-0.5f, -0.5f, 0f), c + new Vector3(-0.5f, 0.5f, 0f), c + new Vector3(0.5f, 0.5f, 0f), c + new Vector3(0.5f, -0.5f, 0f)]);
+            indices.AddRange([first, (ushort)(first + 1), (ushort)(first + 2), first, (ushort)(first + 2), (ushort)(first + 3)]);
+        }
+        return new MeshData([.. positions], [.. positions.Select(_ => -Vector3.UnitZ)], [.. positions.Select(_ => Vector2.Zero)], [.. indices]);
+    }
+
+    [Fact]
+    public void OfAPieceInViewTheTrianglesWhollyOutsideTheViewAreLeftOut()
+    {
+        // One piece: a square ahead of the camera and one far off to its left, so the piece's box is in view.
+        MeshData squares = SquaresFacingBack(new Vector3(1f, 0f, 22f), new Vector3(-60f, 0f, 22f));
+        StaticBatchPart part = Assert.Single(StaticBatch.Build([(squares, Matrix4x4.Identity, Shared)]));
+        var pieces = new VisiblePieces(part);
+
+        Assert.True(pieces.Select(Ahead, Eye, out _));
+
+        Assert.Equal(squares.Indices[..6], pieces.Packed.ToArray());
+    }
+
     [Fact]
     public void APartWhollyOutOfViewDrawsNothing()
     {
