@@ -47,6 +47,23 @@ internal sealed class DrawQueue
         _count++;
     }
 
+    /// <summary>
+    /// Moves the first <paramref name="count"/> pieces (solid static ones, in drawing order) behind the other solid
+    /// static pieces, the last of them first; returns where they now begin. Drawn there with a strict depth test,
+    /// and each with its own triangles last first, every pixel still shows what it showed before: at the same
+    /// depth, whatever was drawn later won under less-or-equal, and now the one drawn earlier wins. Worth it for wide flat pieces near the eye (the floor under
+    /// the camera): first by their nearest point, but mostly behind what stands on them, which no longer has its
+    /// pixels shaded twice.
+    /// </summary>
+    public int PutLeadingLast(int count)
+    {
+        if (count <= 0 || count >= _static) return _static;
+        Span<Item> solid = _items.AsSpan(0, _static);
+        solid.Reverse();
+        solid[..(_static - count)].Reverse();
+        return _static - count;
+    }
+
     // A static lambda is made once; a comparer struct would be boxed on every sort, and so would the bands
     // compared as enums (Enum.CompareTo takes an object), hence as ints.
     // Ties keep the order of adding, so surfaces lying flat on one another do not trade places between frames.

@@ -125,6 +125,7 @@ internal sealed class SceneRenderer : IDisposable
             _queue.Add(i, isStatic: true, SeeThrough(part.Material), nearest);
         }
         _queue.Sort();
+        int strictFrom = _queue.PutLeadingLast(LeadingFlatAndWide());
         _drawer.Begin(view, projection);
         // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser before
         // the many small pieces after them are gathered and issued, where there are enough of them to pay for it
@@ -133,9 +134,12 @@ internal sealed class SceneRenderer : IDisposable
         foreach (DrawQueue.Item item in _queue.Items)
         {
             if (item.Band != DrawQueue.Band.SolidStatic) break;
+            if (drawn == strictFrom) GlDepthTest.Strict();
+            _static[item.Index].DrawBackwards(drawn >= strictFrom);
             DrawStatic(world, item);
             drawn++;
         }
+        if (strictFrom < drawn) GlDepthTest.OrEqual();
         if (_piecesAfterStatic >= FewestPiecesForAHandOver && _piecesAfterStatic <= MostPiecesForAHandOver) GlFlush.Now();
 
         _seeThrough.Clear();
@@ -193,6 +197,19 @@ internal sealed class SceneRenderer : IDisposable
     // and the frame took 20–25% longer, which no level comes near; the bound keeps such a scene as it was.
     private const int FewestPiecesForAHandOver = 40, MostPiecesForAHandOver = 500;
     private int _piecesAfterStatic;
+
+    /// <summary>How many of the sorted solid static parts at the front are floors, ceilings or walls.</summary>
+    private int LeadingFlatAndWide()
+    {
+        if (!GlDepthTest.Available) return 0;
+        int count = 0;
+        foreach (DrawQueue.Item item in _queue.Items)
+        {
+            if (item.Band != DrawQueue.Band.SolidStatic || !_static[item.Index].FlatAndWide) break;
+            count++;
+        }
+        return count;
+    }
 
     private void DrawStatic(World world, DrawQueue.Item item)
     {

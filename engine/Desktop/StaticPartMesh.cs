@@ -25,15 +25,39 @@ internal sealed unsafe class StaticPartMesh : IDisposable
 
     public float LongestEdge => _gpu.LongestEdge;
 
+    /// <summary>A floor, a ceiling or a wall: thinner than 30 cm one way and at least 4 m across another. Near the
+    /// eye it comes first by its nearest point while most of it lies behind what stands on or before it, so it is
+    /// drawn after the rest (see <see cref="DrawQueue.PutLeadingLast"/>).</summary>
+    public bool FlatAndWide
+    {
+        get
+        {
+            Vector3 size = Bounds.Size;
+            return MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < 0.3f && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 4f;
+        }
+    }
+
     /// <summary>Picks the pieces in view; false when there is none (see <see cref="VisiblePieces.Select"/>).</summary>
     public bool Select(in Frustum frustum, OcclusionMap occlusion, Vector3 eye, out float nearest)
     {
-        if (_pieces.Select(frustum, occlusion, eye, out nearest) && _pieces.Count > 0)
-        {
-            fixed (ushort* data = _pieces.Packed)
-                Rlgl.UpdateVertexBufferElements(_gpu.Mesh.VboId[Mesh.VboIdIndexIndices], data, _pieces.Count * sizeof(ushort), 0);
-        }
+        if (_pieces.Select(frustum, occlusion, eye, out nearest)) Upload();
         return _pieces.Count > 0;
+    }
+
+    /// <summary>Draws its triangles last first or in order (see <see cref="VisiblePieces.Backwards"/>).</summary>
+    public void DrawBackwards(bool backwards)
+    {
+        if (_pieces.PackBackwards(backwards)) Upload();
+    }
+
+    private void Upload()
+    {
+        if (_pieces.Count == 0) return;
+        // Binding the index buffer would attach it to whichever vertex array is bound, part-way through the
+        // static draws the last part's: none is, while it is written.
+        Rlgl.DisableVertexArray();
+        fixed (ushort* data = _pieces.Packed)
+            Rlgl.UpdateVertexBufferElements(_gpu.Mesh.VboId[Mesh.VboIdIndexIndices], data, _pieces.Count * sizeof(ushort), 0);
     }
 
     /// <summary>The mesh to draw: the selected pieces' triangles.</summary>

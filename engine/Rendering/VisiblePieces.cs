@@ -117,15 +117,32 @@ public sealed class VisiblePieces
         return changed;
     }
 
+    /// <summary>Whether the triangles are packed last first, for a part drawn with a strict depth test: of two
+    /// triangles at the same depth the earlier then shows, so reversed, the same one shows as when packed in
+    /// order and tested less-or-equal.</summary>
+    public bool Backwards { get; private set; }
+
+    /// <summary>Packs the triangles last first or in order; true when that changed the packed indices.</summary>
+    public bool PackBackwards(bool backwards)
+    {
+        if (backwards == Backwards) return false;
+        Backwards = backwards;
+        Pack();
+        return true;
+    }
+
     private void Pack()
     {
         int count = 0;
-        for (int i = 0; i < _pieces.Length; i++)
+        for (int k = 0; k < _pieces.Length; k++)
         {
+            int i = Backwards ? _pieces.Length - 1 - k : k;
             if (!_visible[i]) continue;
             StaticPiece p = _pieces[i];
-            for (int t = p.FirstIndex / 3, end = t + p.IndexCount / 3; t < end; t++)
+            int first = p.FirstIndex / 3, triangles = p.IndexCount / 3;
+            for (int j = 0; j < triangles; j++)
             {
+                int t = Backwards ? first + triangles - 1 - j : first + j;
                 if (!_drawn[t]) continue;
                 _allIndices.AsSpan(3 * t, 3).CopyTo(_packed.AsSpan(count));
                 count += 3;

@@ -31,6 +31,50 @@ public sealed class DrawQueueTests
     }
 
     [Fact]
+    public void TheLeadingStaticPiecesGoLastOfTheStaticOnesLastFirst()
+    {
+        var queue = new DrawQueue();
+        for (int i = 0; i < 4; i++) queue.Add(i, isStatic: true, seeThrough: false, distance: i);
+        queue.Add(4, isStatic: false, seeThrough: false, distance: 0f);
+        queue.Sort();
+
+        Assert.Equal(2, queue.PutLeadingLast(2));
+
+        Assert.Equal([2, 3, 1, 0, 4], queue.Items.ToArray().Select(i => i.Index));
+    }
+
+    [Fact]
+    public void WithTheMovedPiecesTestedStrictlyEveryPixelShowsWhatItShowedBefore()
+    {
+        // One pixel at a time: each static piece covers it at one of a few depths (so ties are common) or not at
+        // all. Drawn in the sorted order under less-or-equal, and after the move with the moved pieces strict,
+        // the same piece must show.
+        var random = new Random(3);
+        for (int round = 0; round < 3000; round++)
+        {
+            int count = random.Next(1, 7), leading = random.Next(0, count + 1);
+            int?[] depth = [.. Enumerable.Range(0, count).Select(_ => random.Next(4) == 0 ? (int?)null : random.Next(3))];
+            var queue = new DrawQueue();
+            for (int i = 0; i < count; i++) queue.Add(i, isStatic: true, seeThrough: false, distance: i);
+            queue.Sort();
+            int? before = Shown(queue.Items.ToArray().Select(item => (item.Index, false)), depth);
+
+            int strictFrom = queue.PutLeadingLast(leading);
+
+            Assert.Equal(before, Shown(queue.Items.ToArray().Select((item, at) => (item.Index, at >= strictFrom)), depth));
+        }
+    }
+
+    /// <summary>The piece a pixel ends up showing, drawn in this order, each tested less-or-equal or strictly.</summary>
+    private static int? Shown(IEnumerable<(int Piece, bool Strict)> drawn, int?[] depth)
+    {
+        (int? shown, int nearest) = (null, int.MaxValue);
+        foreach ((int piece, bool strict) in drawn)
+            if (depth[piece] is int d && (strict ? d < nearest : d <= nearest)) (shown, nearest) = (piece, d);
+        return shown;
+    }
+
+    [Fact]
     public void SortingAFrameAllocatesNothing()
     {
         // Sorted every drawn frame: anything it allocates feeds the collector sixty times a second.

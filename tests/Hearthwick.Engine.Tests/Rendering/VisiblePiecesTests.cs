@@ -122,6 +122,23 @@ public sealed class VisiblePiecesTests
     }
 
     [Fact]
+    public void PackedBackwardsTheTrianglesComeLastFirstEachWithItsCornersInOrder()
+    {
+        StaticBatchPart part = ThreeBoxes();
+        var pieces = new VisiblePieces(part);
+        pieces.Select(Ahead, Eye, out _);
+        ushort[] forwards = pieces.Packed.ToArray();
+
+        Assert.True(pieces.PackBackwards(true));
+        Assert.False(pieces.PackBackwards(true));
+
+        Assert.Equal(forwards.Chunk(3).Reverse().SelectMany(t => t), pieces.Packed.ToArray());
+        // A new view keeps packing backwards.
+        pieces.Select(Behind, Eye, out _);
+        Assert.Equal(NearFaces(part, (1, Vector3.UnitZ)).Chunk(3).Reverse().SelectMany(t => t), pieces.Packed.ToArray());
+    }
+
+    [Fact]
     public void APartWhollyOutOfViewDrawsNothing()
     {
         var pieces = new VisiblePieces(Assert.Single(StaticBatch.Build([(Box, Matrix4x4.CreateTranslation(1, 0, 17), Shared)])));
