@@ -51,9 +51,9 @@ internal sealed class DrawQueue
     /// Moves the first <paramref name="count"/> pieces (solid static ones, in drawing order) behind the other solid
     /// static pieces, the last of them first; returns where they now begin. Drawn there with a strict depth test,
     /// and each with its own triangles last first, every pixel still shows what it showed before: at the same
-    /// depth, whatever was drawn later won under less-or-equal, and now the one drawn earlier wins. Worth it for wide flat pieces near the eye (the floor under
-    /// the camera): first by their nearest point, but mostly behind what stands on them, which no longer has its
-    /// pixels shaded twice.
+    /// depth, whatever was drawn later won under less-or-equal, and now the one drawn earlier wins. Worth it for
+    /// wide flat pieces near the eye (the floor under the camera): first by their nearest point, but mostly behind
+    /// what stands on them, which no longer has its pixels shaded twice.
     /// </summary>
     public int PutLeadingLast(int count)
     {
