@@ -28,6 +28,9 @@ internal sealed class DrawQueue
 
     public ReadOnlySpan<Item> Items => _items.AsSpan(0, _count);
 
+    /// <summary>How many solid static pieces lead the order.</summary>
+    public int SolidStaticCount => _static;
+
     /// <summary>How many pieces follow the solid static ones.</summary>
     public int CountAfterStatic => _count - _static;
 
@@ -49,11 +52,13 @@ internal sealed class DrawQueue
 
     /// <summary>
     /// Moves the first <paramref name="count"/> pieces (solid static ones, in drawing order) behind the other solid
-    /// static pieces, the last of them first; returns where they now begin. Drawn there with a strict depth test,
-    /// and each with its own triangles last first, every pixel still shows what it showed before: at the same
-    /// depth, whatever was drawn later won under less-or-equal, and now the one drawn earlier wins. Worth it for
-    /// wide flat pieces near the eye (the floor under the camera): first by their nearest point, but mostly behind
-    /// what stands on them, which no longer has its pixels shaded twice.
+    /// static pieces, the last of them first; returns where they now begin. Drawn with a strict depth test, each
+    /// with its own triangles last first, and in that order wherever they go among the others, every pixel still
+    /// shows what it showed before. At the same depth the later pixel won under less-or-equal: of the moved ones the
+    /// earlier wins now, which came later before, and against any of the others, which all came after them, they
+    /// lose a tie whether drawn before it or after it. Worth it for wide flat pieces near the eye (the floor under
+    /// the camera): first by their nearest point, but mostly behind what stands on them, which no longer has its
+    /// pixels shaded twice.
     /// </summary>
     public int PutLeadingLast(int count)
     {

@@ -125,22 +125,24 @@ internal sealed class SceneRenderer : IDisposable
             _queue.Add(i, isStatic: true, SeeThrough(part.Material), nearest);
         }
         _queue.Sort();
-        int strictFrom = _queue.PutLeadingLast(LeadingFlatAndWide());
+        int drawn = _queue.SolidStaticCount, strictFrom = _queue.PutLeadingLast(LeadingFlatAndWide());
         _drawer.Begin(view, projection);
         // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser before
         // the many small pieces after them are gathered and issued, where there are enough of them to pay for it
-        // (judged by the last frame's count, as this frame's is not known yet).
-        int drawn = 0;
-        foreach (DrawQueue.Item item in _queue.Items)
+        // (judged by the last frame's count, as this frame's is not known yet). The farthest of the static parts,
+        // the smallest on screen, are issued after the hand-over too; the floors moved last go before it.
+        bool handOver = _piecesAfterStatic >= FewestPiecesForAHandOver && _piecesAfterStatic <= MostPiecesForAHandOver;
+        int nearer = handOver ? strictFrom * NearerStaticEighths / 8 : strictFrom;
+        ReadOnlySpan<DrawQueue.Item> items = _queue.Items;
+        DrawStaticRun(world, items[..nearer], backwards: false);
+        if (strictFrom < drawn)
         {
-            if (item.Band != DrawQueue.Band.SolidStatic) break;
-            if (drawn == strictFrom) GlDepthTest.Strict();
-            _static[item.Index].DrawBackwards(drawn >= strictFrom);
-            DrawStatic(world, item);
-            drawn++;
+            GlDepthTest.Strict();
+            DrawStaticRun(world, items[strictFrom..drawn], backwards: true);
+            GlDepthTest.OrEqual();
         }
-        if (strictFrom < drawn) GlDepthTest.OrEqual();
-        if (_piecesAfterStatic >= FewestPiecesForAHandOver && _piecesAfterStatic <= MostPiecesForAHandOver) GlFlush.Now();
+        if (handOver) GlFlush.Now();
+        DrawStaticRun(world, items[nearer..strictFrom], backwards: false);
 
         _seeThrough.Clear();
         float focal = ScreenDetail.FocalPixels(camera.FieldOfView, height);
@@ -196,6 +198,11 @@ internal sealed class SceneRenderer : IDisposable
     // party views' 80–190 gained up to 8%. With 1,480 moving boxes the pieces after it were issued more slowly
     // and the frame took 20–25% longer, which no level comes near; the bound keeps such a scene as it was.
     private const int FewestPiecesForAHandOver = 40, MostPiecesForAHandOver = 500;
+
+    // How much of the static geometry goes before the hand-over, the floors moved last aside. Measured against
+    // handing over after all of it: about 3% less in levels 8, 16, 22 and 28, 1–2% in 31, 33 and the drive, the
+    // same in level 2; level 18 took 2% longer. Without the floors kept before it, level 16 took 10% longer.
+    private const int NearerStaticEighths = 5;
     private int _piecesAfterStatic;
 
     /// <summary>How many of the sorted solid static parts at the front are floors, ceilings or walls.</summary>
@@ -209,6 +216,15 @@ internal sealed class SceneRenderer : IDisposable
             count++;
         }
         return count;
+    }
+
+    private void DrawStaticRun(World world, ReadOnlySpan<DrawQueue.Item> run, bool backwards)
+    {
+        foreach (DrawQueue.Item item in run)
+        {
+            _static[item.Index].DrawBackwards(backwards);
+            DrawStatic(world, item);
+        }
     }
 
     private void DrawStatic(World world, DrawQueue.Item item)

@@ -47,8 +47,8 @@ public sealed class DrawQueueTests
     public void WithTheMovedPiecesTestedStrictlyEveryPixelShowsWhatItShowedBefore()
     {
         // One pixel at a time: each static piece covers it at one of a few depths (so ties are common) or not at
-        // all. Drawn in the sorted order under less-or-equal, and after the move with the moved pieces strict,
-        // the same piece must show.
+        // all. Drawn in the sorted order under less-or-equal, and after the move with the moved pieces strict and
+        // put back among the others at any point, the same piece must show.
         var random = new Random(3);
         for (int round = 0; round < 3000; round++)
         {
@@ -59,9 +59,11 @@ public sealed class DrawQueueTests
             queue.Sort();
             int? before = Shown(queue.Items.ToArray().Select(item => (item.Index, false)), depth);
 
-            int strictFrom = queue.PutLeadingLast(leading);
+            int strictFrom = queue.PutLeadingLast(leading), at = random.Next(0, strictFrom + 1);
+            DrawQueue.Item[] items = queue.Items.ToArray();
+            IEnumerable<(int, bool)> others = items[..strictFrom].Select(item => (item.Index, false)), moved = items[strictFrom..].Select(item => (item.Index, true));
 
-            Assert.Equal(before, Shown(queue.Items.ToArray().Select((item, at) => (item.Index, at >= strictFrom)), depth));
+            Assert.Equal(before, Shown(others.Take(at).Concat(moved).Concat(others.Skip(at)), depth));
         }
     }
 
