@@ -125,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
             _queue.Add(i, isStatic: true, SeeThrough(part.Material), nearest);
         }
         _queue.Sort();
-        int drawn = _queue.SolidStaticCount, strictFrom = _queue.PutLeadingLast(LeadingFlatAndWide());
+        int solidStatic = _queue.SolidStaticCount, strictFrom = _queue.PutLeadingLast(LeadingFlatAndWide());
         _drawer.Begin(view, projection);
         // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser before
         // the many small pieces after them are gathered and issued, where there are enough of them to pay for it
@@ -135,10 +135,10 @@ internal sealed class SceneRenderer : IDisposable
         int nearer = handOver ? strictFrom * NearerStaticEighths / 8 : strictFrom;
         ReadOnlySpan<DrawQueue.Item> items = _queue.Items;
         DrawStaticRun(world, items[..nearer], backwards: false);
-        if (strictFrom < drawn)
+        if (strictFrom < solidStatic)
         {
             GlDepthTest.Strict();
-            DrawStaticRun(world, items[strictFrom..drawn], backwards: true);
+            DrawStaticRun(world, items[strictFrom..solidStatic], backwards: true);
             GlDepthTest.OrEqual();
         }
         if (handOver) GlFlush.Now();
@@ -158,10 +158,10 @@ internal sealed class SceneRenderer : IDisposable
             _queue.Add(i, isStatic: false, SeeThrough(r.Material), bounds, eye, ScreenDetail.For(bounds, eye, focal));
         }
         // The solid static pieces, already drawn, stay at the front; the rest (see-through static ones among them) are sorted after.
-        _queue.Sort(from: drawn);
+        _queue.Sort(from: solidStatic);
         _piecesAfterStatic = _queue.CountAfterStatic + _seeThrough.Count;
         bool blending = false;
-        foreach (DrawQueue.Item item in _queue.Items[drawn..])
+        foreach (DrawQueue.Item item in _queue.Items[solidStatic..])
         {
             if (item.SeeThrough && !blending)
             {

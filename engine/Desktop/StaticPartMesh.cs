@@ -17,6 +17,8 @@ internal sealed unsafe class StaticPartMesh : IDisposable
         Material = part.Material;
         _gpu = new GpuMesh(part.Mesh);
         _pieces = new VisiblePieces(part);
+        Vector3 size = Bounds.Size;
+        FlatAndWide = MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < 0.3f && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 4f;
     }
 
     public Engine.Rendering.Material Material { get; }
@@ -28,14 +30,7 @@ internal sealed unsafe class StaticPartMesh : IDisposable
     /// <summary>A floor, a ceiling or a wall: thinner than 30 cm one way and at least 4 m across another. Near the
     /// eye it comes first by its nearest point while most of it lies behind what stands on or before it, so it is
     /// drawn after the rest (see <see cref="DrawQueue.PutLeadingLast"/>).</summary>
-    public bool FlatAndWide
-    {
-        get
-        {
-            Vector3 size = Bounds.Size;
-            return MathF.Min(size.X, MathF.Min(size.Y, size.Z)) < 0.3f && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 4f;
-        }
-    }
+    public bool FlatAndWide { get; }
 
     /// <summary>Picks the pieces in view; false when there is none (see <see cref="VisiblePieces.Select"/>).</summary>
     public bool Select(in Frustum frustum, OcclusionMap occlusion, Vector3 eye, out float nearest)

@@ -36,37 +36,27 @@ public sealed class VisiblePieces
         _packed = (ushort[])_allIndices.Clone();
         _visible = new bool[_pieces.Length];
         Array.Fill(_visible, true);
-        _planes = FacePlanes(part.Mesh);
-        _triangleBounds = TriangleBounds(part.Mesh);
+        (_planes, _triangleBounds) = Triangles(part.Mesh);
         _drawn = new bool[_planes.Length];
         Array.Fill(_drawn, true);
         Count = _allIndices.Length;
     }
 
     /// <summary>Each triangle's plane, its normal outward where the corners turn counter-clockwise (as GL sees a
-    /// front face); a triangle with no area gets one that every eye is in front of.</summary>
-    private static Vector4[] FacePlanes(MeshData mesh)
+    /// front face; a triangle with no area gets one that every eye is in front of), and the box round its corners.</summary>
+    private static (Vector4[] Planes, Bounds[] Bounds) Triangles(MeshData mesh)
     {
         var planes = new Vector4[mesh.Indices.Length / 3];
+        var bounds = new Bounds[planes.Length];
         for (int t = 0; t < planes.Length; t++)
         {
             Vector3 a = mesh.Positions[mesh.Indices[3 * t]], b = mesh.Positions[mesh.Indices[3 * t + 1]], c = mesh.Positions[mesh.Indices[3 * t + 2]];
             Vector3 n = Vector3.Cross(b - a, c - a);
             float length = n.Length();
             planes[t] = length > 1e-12f ? new Vector4(n / length, Vector3.Dot(n / length, a)) : new Vector4(0f, 0f, 0f, -1f);
-        }
-        return planes;
-    }
-
-    private static Bounds[] TriangleBounds(MeshData mesh)
-    {
-        var bounds = new Bounds[mesh.Indices.Length / 3];
-        for (int t = 0; t < bounds.Length; t++)
-        {
-            Vector3 a = mesh.Positions[mesh.Indices[3 * t]], b = mesh.Positions[mesh.Indices[3 * t + 1]], c = mesh.Positions[mesh.Indices[3 * t + 2]];
             bounds[t] = Bounds.FromMinMax(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
         }
-        return bounds;
+        return (planes, bounds);
     }
 
     /// <summary>How many of <see cref="Packed"/>'s indices are in use.</summary>
