@@ -10,7 +10,7 @@ namespace Hearthwick.Desktop;
 /// overlays, the sound and screenshots. A frame: read input (unless an overlay captures all of it) → overlays'
 /// Update → <see cref="BeforeStep"/> →
 /// <c>world.Step</c>, whose drawing phase draws the 3D view, then the overlays, then takes a screenshot if one
-/// was asked for → the sound is topped up.
+/// was asked for → the sound is topped up. When the frame is shown is <see cref="PresentPacing"/>'s choice.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -21,6 +21,10 @@ public sealed class DesktopWindow : IDisposable
     private readonly RaylibAudioOutput? _audio;
     private readonly List<(string Path, Action<string?> Done)> _screenshots = new();
     private readonly Stopwatch _phase = new();
+    private readonly PresentPacing _pacing;
+    private long _lastFrameStart;
+    // The last frame was handed to the rasteriser but not shown, and the input not read since.
+    private bool _shownNext;
     private bool _focused = true;
     private bool _allCaptured;
     private bool _closed;
@@ -41,6 +45,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
+        _pacing = new PresentPacing(options.Uncapped ? 0 : options.TargetFps);
         _renderer = new SceneRenderer();
         RenderScale = options.RenderScale;
         if (options.Audio) _audio = new RaylibAudioOutput(world);
@@ -88,7 +93,13 @@ public sealed class DesktopWindow : IDisposable
     public void RunFrame()
     {
         long started = Stopwatch.GetTimestamp();
-        float dt = _options.FixedFrameTime ?? Raylib.GetFrameTime();
+        // raylib reads the input after showing a frame; a frame shown at the next one's drawing leaves it to us.
+        if (_shownNext) Raylib.PollInputEvents();
+        // raylib's frame time is only kept by frames shown at their end.
+        float sinceLast = _lastFrameStart == 0 ? Raylib.GetFrameTime() : (float)Stopwatch.GetElapsedTime(_lastFrameStart, started).TotalSeconds;
+        if (_lastFrameStart != 0) _pacing.FrameTook(sinceLast);
+        _lastFrameStart = started;
+        float dt = _options.FixedFrameTime ?? sinceLast;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
@@ -128,6 +139,11 @@ public sealed class DesktopWindow : IDisposable
     private void DrawFrame()
     {
         _phase.Start();
+        if (_shownNext)
+        {
+            Raylib.SwapScreenBuffer();
+            _shownNext = false;
+        }
         Raylib.BeginDrawing();
         int w = Width, h = Height;
         _renderer.Draw(_world, w, h);
@@ -139,7 +155,13 @@ public sealed class DesktopWindow : IDisposable
             _screenshots.Clear();
             foreach ((string path, Action<string?> done) in pending) done(Screenshot.Save(path));
         }
-        Raylib.EndDrawing();
+        if (_pacing.Overlap)
+        {
+            // Rasterised while the next frame is stepped, shown when it starts drawing.
+            GlFlush.Now();
+            _shownNext = true;
+        }
+        else Raylib.EndDrawing();
         _phase.Stop();
     }
 
