@@ -65,7 +65,8 @@ public sealed class DesktopWindow : IDisposable
     public event Action? BeforeStep;
 
     /// <summary>Seconds the last frame spent outside drawing (input, overlays' Update, the world's phases) and
-    /// drawing (the 3D pass, the overlays and the buffer swap, which with the rate cap includes its wait).</summary>
+    /// drawing (the 3D pass, the overlays and the buffer swap, which with the rate cap includes its wait; or, when
+    /// frames overlap, the last frame's swap).</summary>
     public (double Update, double Draw) LastFrameCpu { get; private set; }
 
     public int LastDrawCalls => _renderer.DrawCalls;
