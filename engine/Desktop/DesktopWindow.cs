@@ -140,13 +140,15 @@ public sealed class DesktopWindow : IDisposable
     private void DrawFrame()
     {
         _phase.Start();
+        int w = Width, h = Height;
         if (_shownNext)
         {
+            // What needs no GL is chosen while the last frame's pixels are still being filled.
+            _renderer.Prepare(_world, w, h);
             Raylib.SwapScreenBuffer();
             _shownNext = false;
         }
         Raylib.BeginDrawing();
-        int w = Width, h = Height;
         _renderer.Draw(_world, w, h);
         foreach (IOverlayLayer layer in _overlays) layer.Draw(_world);
         Rlgl.DrawRenderBatchActive();

@@ -53,6 +53,61 @@ internal sealed class SceneRenderer : IDisposable
 
     public int Culled { get; private set; }
 
+    /// <summary>
+    /// Chooses what the next <see cref="Draw"/> of the same frame at the same size draws, without a GL call: the
+    /// view, the occluders' picture and the static pieces in view. Called while the last frame is still being
+    /// rasterised, it takes this work off the time its pixels wait for. Draw does it itself when it was not.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void Prepare(World world, int width, int height)
+    {
+        (int w, int h) = ViewSize(width, height);
+        RenderSet set = RenderSet.Of(world);
+        _view = new PreparedView(world, world.Clock.FrameCount, w, h);
+        DrawCalls = Culled = 0;
+        // A changed static set is rebuilt on the card when drawing; the pieces are chosen there too then.
+        if (set.ActiveCamera is not { } camera || set.StaticVersion != _staticVersion) return;
+
+        _view.Camera = camera;
+        _view.Aspect = w / (float)Math.Max(h, 1);
+        Frustum frustum = _view.Frustum = camera.GetFrustum(_view.Aspect);
+        Vector3 eye = _view.Eye = camera.Transform.Position;
+        if (_occlusion.Begin(eye, camera.Transform.Rotation, camera.FieldOfView, _view.Aspect, camera.NearClipPlane))
+            _occluders.DrawInto(_occlusion, frustum, eye);
+        _queue.Clear();
+        for (int i = 0; i < _static.Count; i++)
+        {
+            StaticPartMesh part = _static[i];
+            if (!frustum.Intersects(part.Bounds) || !part.Select(frustum, _occlusion, eye, out float nearest)) { Culled++; continue; }
+            _queue.Add(i, isStatic: true, SeeThrough(part.Material), nearest);
+        }
+        _queue.Sort();
+        _view.SolidStatic = _queue.SolidStaticCount;
+        _view.StrictFrom = _queue.PutLeadingLast(LeadingFlatAndWide());
+        _view.Ready = true;
+    }
+
+    /// <summary>What <see cref="Prepare"/> chose, for the frame and the view size it chose it for.</summary>
+    private struct PreparedView(World world, int frame, int width, int height)
+    {
+        public readonly World World = world;
+        public readonly int Frame = frame, Width = width, Height = height;
+        public bool Ready;
+        public Camera? Camera;
+        public float Aspect;
+        public Frustum Frustum;
+        public Vector3 Eye;
+        public int SolidStatic, StrictFrom;
+
+        public readonly bool For(World world, int width, int height) => Ready && ReferenceEquals(World, world) && Frame == world.Clock.FrameCount && Width == width && Height == height;
+    }
+
+    private PreparedView _view;
+
+    private (int Width, int Height) ViewSize(int width, int height) => RenderScale >= 1f
+        ? (width, height)
+        : (Math.Max(1, (int)MathF.Round(width * RenderScale)), Math.Max(1, (int)MathF.Round(height * RenderScale)));
+
     public void Draw(World world, int width, int height)
     {
         if (RenderScale >= 1f)
@@ -60,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawView(world, width, height);
             return;
         }
-        int w = Math.Max(1, (int)MathF.Round(width * RenderScale)), h = Math.Max(1, (int)MathF.Round(height * RenderScale));
+        (int w, int h) = ViewSize(width, height);
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
@@ -85,20 +140,20 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawView(World world, int width, int height)
     {
         RenderSet set = RenderSet.Of(world);
-        Camera? camera = set.ActiveCamera;
-        DrawCalls = Culled = 0;
-        if (camera is null)
+        if (!_view.For(world, width, height))
+        {
+            if (set.ActiveCamera is not null && set.StaticVersion != _staticVersion) RebuildStatic(set);
+            Prepare(world, width, height);
+        }
+        _view.Ready = false;
+        if (_view.Camera is not { } camera)
         {
             GlClear.All(SkyHorizon);
             return;
         }
-        if (set.StaticVersion != _staticVersion) RebuildStatic(set);
-
-        float aspect = width / (float)Math.Max(height, 1);
-        Frustum frustum = camera.GetFrustum(aspect);
-        Vector3 eye = camera.Transform.Position;
-        if (_occlusion.Begin(eye, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.NearClipPlane))
-            _occluders.DrawInto(_occlusion, frustum, eye);
+        float aspect = _view.Aspect;
+        Frustum frustum = _view.Frustum;
+        Vector3 eye = _view.Eye;
         // The sky and the solid pieces replace what is behind them: blending them would only cost a read of every pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -117,15 +172,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // front: the view's mirror turned our outward faces into GL's back faces
 
-        _queue.Clear();
-        for (int i = 0; i < _static.Count; i++)
-        {
-            StaticPartMesh part = _static[i];
-            if (!frustum.Intersects(part.Bounds) || !part.Select(frustum, _occlusion, eye, out float nearest)) { Culled++; continue; }
-            _queue.Add(i, isStatic: true, SeeThrough(part.Material), nearest);
-        }
-        _queue.Sort();
-        int solidStatic = _queue.SolidStaticCount, strictFrom = _queue.PutLeadingLast(LeadingFlatAndWide());
+        int solidStatic = _view.SolidStatic, strictFrom = _view.StrictFrom;
         _drawer.Begin(view, projection);
         // The sky and the solid static geometry are most of the frame's pixels: handed to the rasteriser before
         // the many small pieces after them are gathered and issued, where there are enough of them to pay for it
@@ -230,7 +277,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawStatic(World world, DrawQueue.Item item)
     {
         StaticPartMesh part = _static[item.Index];
-        DrawMesh(world, part.Mesh, part.Material, Matrix4x4.Identity, part.LongestEdge);
+        DrawMesh(world, part.ForDrawing(), part.Material, Matrix4x4.Identity, part.LongestEdge);
     }
 
     private static bool SeeThrough(Engine.Rendering.Material m) => m.Color.A < 1f;

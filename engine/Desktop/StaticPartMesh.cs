@@ -6,11 +6,14 @@ using Raylib_cs;
 namespace Hearthwick.Desktop;
 
 /// <summary>A merged static part on the graphics card that draws only its pieces in view (see <see cref="VisiblePieces"/>):
-/// their indices go to the front of the part's index buffer whenever that set changes.</summary>
+/// their indices go to the front of the part's index buffer whenever that set changes, when it is next drawn. The
+/// choice itself touches no GL, so it can be made while the last frame is still being rasterised: writing a
+/// buffer that frame reads would wait for it.</summary>
 internal sealed unsafe class StaticPartMesh : IDisposable
 {
     private readonly GpuMesh _gpu;
     private readonly VisiblePieces _pieces;
+    private bool _changed;
 
     public StaticPartMesh(StaticBatchPart part)
     {
@@ -35,14 +38,21 @@ internal sealed unsafe class StaticPartMesh : IDisposable
     /// <summary>Picks the pieces in view; false when there is none (see <see cref="VisiblePieces.Select"/>).</summary>
     public bool Select(in Frustum frustum, OcclusionMap occlusion, Vector3 eye, out float nearest)
     {
-        if (_pieces.Select(frustum, occlusion, eye, out nearest)) Upload();
+        _changed |= _pieces.Select(frustum, occlusion, eye, out nearest);
         return _pieces.Count > 0;
     }
 
     /// <summary>Draws its triangles last first or in order (see <see cref="VisiblePieces.Backwards"/>).</summary>
-    public void DrawBackwards(bool backwards)
+    public void DrawBackwards(bool backwards) => _changed |= _pieces.PackBackwards(backwards);
+
+    /// <summary>The mesh to draw now, the selected pieces' triangles written to the card first if they changed.</summary>
+    public Mesh ForDrawing()
     {
-        if (_pieces.PackBackwards(backwards)) Upload();
+        if (_changed) Upload();
+        _changed = false;
+        Mesh m = _gpu.Mesh;
+        m.TriangleCount = _pieces.Count / 3;
+        return m;
     }
 
     private void Upload()
@@ -53,17 +63,6 @@ internal sealed unsafe class StaticPartMesh : IDisposable
         Rlgl.DisableVertexArray();
         fixed (ushort* data = _pieces.Packed)
             Rlgl.UpdateVertexBufferElements(_gpu.Mesh.VboId[Mesh.VboIdIndexIndices], data, _pieces.Count * sizeof(ushort), 0);
-    }
-
-    /// <summary>The mesh to draw: the selected pieces' triangles.</summary>
-    public Mesh Mesh
-    {
-        get
-        {
-            Mesh m = _gpu.Mesh;
-            m.TriangleCount = _pieces.Count / 3;
-            return m;
-        }
     }
 
     public void Dispose() => _gpu.Dispose();
