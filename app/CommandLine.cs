@@ -28,6 +28,8 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     public bool Version { get; private set; }
     public bool BenchRender { get; private set; }
+    /// <summary>Draw without the 60 frames a second cap.</summary>
+    public bool Uncapped { get; private set; }
 
     public const string Usage = """
         Usage: hearthwick [options]
@@ -36,6 +38,7 @@ public sealed class CommandLine
                                     (default $XDG_DATA_HOME/hearthwick or ~/.local/share/hearthwick)
           --headless                no window: a fixed frame time, as fast as the machine allows
           --offline                 use no network (no ads are fetched)
+          --uncapped                draw as many frames a second as the machine allows (default: at most 60)
           --developer-keys          in a level, let H delete every stored value (progress included) and N, M jump
           --scene NAME              start in this scene (default: Splash)
           --script FILE             run the steps in FILE against the game; exit 0 when every step held
@@ -86,6 +89,7 @@ public sealed class CommandLine
                 case "--data-dir": c.DataDirectory = Value("DIR"); break;
                 case "--headless": c.Headless = true; break;
                 case "--offline": c.Offline = true; break;
+                case "--uncapped": c.Uncapped = true; break;
                 case "--developer-keys": c.DeveloperKeys = true; break;
                 case "--script": c.ScriptFile = Value("FILE"); break;
                 case "--autoplay": (c.AutoplayLevel, c.AutoplayLast) = ParseLevels(a, Value("LEVEL")); break;

@@ -160,7 +160,7 @@ public static class Program
             return 3;
         }
         DesktopWindow window;
-        try { window = new DesktopWindow(world, new WindowOptions()); }
+        try { window = new DesktopWindow(world, new WindowOptions { Uncapped = options.Uncapped }); }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"hearthwick: {e.Message}");

@@ -14,7 +14,7 @@ public sealed class WindowOptions
     /// benchmarks); otherwise by the real time the frame took.</summary>
     public float? FixedFrameTime { get; init; }
 
-    /// <summary>Start without a frame-rate cap (the benchmark).</summary>
+    /// <summary>Start without a frame-rate cap (the benchmark, or --uncapped).</summary>
     public bool Uncapped { get; init; }
 
     public bool Audio { get; init; } = true;

@@ -74,8 +74,11 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
         Assert.False(closed[60, 500].R < 70 && closed[60, 500].G < 70, "the ad is still drawn after it was closed");
     }
 
-    [Fact]
-    public async Task TheMouseClosesTheFullScreenAdAndCannotClickThroughIt()
+    /// <summary>Uncapped, the game reads the input itself before each frame rather than after showing one.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task TheMouseClosesTheFullScreenAdAndCannotClickThroughIt(bool uncapped)
     {
         RequireDisplay();
         string? xdotool = DisplayFixture.FindOnPath("xdotool");
@@ -83,7 +86,7 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
             DisplayFixture.SkipUnlessRequired("the mouse is driven with xdotool on an X display; install xdotool to check it");
         string ready = Path.Combine(Dir, "ad-up.png");
         string script = Script($"wait 0.3\nkey I\nwait 1\nscreenshot \"{ready}\"\nwait 6\nexpect-pref OverlayTestClicks 1\n");
-        Task<AppProcess.Result> app = Task.Run(() => Run("--scene", "OverlayTest", "--script", script));
+        Task<AppProcess.Result> app = Task.Run(() => Run([.. uncapped ? ["--uncapped"] : Array.Empty<string>(), "--scene", "OverlayTest", "--script", script]));
 
         var wait = Stopwatch.StartNew();
         while (!File.Exists(ready) && !app.IsCompleted && wait.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50, TestContext.Current.CancellationToken);

@@ -60,13 +60,17 @@ public sealed class WindowTests(DisplayFixture display, ITestOutputHelper log) :
         Assert.True(image.Count(1015, 610, 1250, 690, c => c.R > 235 && c.G > 235 && c.B > 235) > 150, "the button's label is missing");
     }
 
-    [Fact]
-    public void TheTestSceneIsLitAndDrawnTheRightWayRound()
+    /// <summary>Uncapped, each frame is shown at the start of the next one's drawing and its view chosen before
+    /// the last one is shown: the picture is the same.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTestSceneIsLitAndDrawnTheRightWayRound(bool uncapped)
     {
         RequireDisplay();
         string png = Path.Combine(Dir, "shots", "scene.png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!); // into a folder that is not there is a bad command line
-        AppProcess.Result r = Run("--scene", "WindowTest", "--screenshot", png, "--after", "0.5");
+        AppProcess.Result r = Run([.. uncapped ? ["--uncapped"] : Array.Empty<string>(), "--scene", "WindowTest", "--screenshot", png, "--after", "0.5"]);
         Assert.True(r.ExitCode == 0, r.All);
         AssertTestScene(png);
     }
