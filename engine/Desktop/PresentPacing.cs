@@ -9,10 +9,10 @@ namespace Hearthwick.Desktop;
 internal sealed class PresentPacing
 {
     // Frames over the budget by this much turn the overlap on, frames under this share of it turn it off, each
-    // after a run of them, so that one slow frame (a scene load) changes nothing. Overlapping saves 7–15% of a
-    // frame: a frame that fits at 80% of the budget overlapped fits the cap without it too, so the two ways do
-    // not take turns.
-    private const double OverBudget = 1.02, WellUnderBudget = 0.8;
+    // after a run of them, so that one slow frame (a scene load) changes nothing. Overlapping saves up to a fifth
+    // of a frame: a frame that fits in 75% of the budget overlapped fits the cap without it too, so the two ways
+    // do not take turns.
+    private const double OverBudget = 1.02, WellUnderBudget = 0.75;
     private const int RunToSwitch = 30;
 
     private readonly double _budget;
