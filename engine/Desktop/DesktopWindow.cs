@@ -44,8 +44,9 @@ public sealed class DesktopWindow : IDisposable
             world.Log.Warning($"The window has no icon: {noIcon}.");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(options.Uncapped ? 0 : options.TargetFps);
-        _pacing = new PresentPacing(options.Uncapped ? 0 : options.TargetFps);
+        int cap = options.Uncapped ? 0 : options.TargetFps;
+        Raylib.SetTargetFPS(cap);
+        _pacing = new PresentPacing(cap);
         _renderer = new SceneRenderer();
         RenderScale = options.RenderScale;
         if (options.Audio) _audio = new RaylibAudioOutput(world);
@@ -97,8 +98,12 @@ public sealed class DesktopWindow : IDisposable
         // raylib reads the input after showing a frame; a frame shown at the next one's drawing leaves it to us.
         if (_shownNext) Raylib.PollInputEvents();
         // raylib's frame time is only kept by frames shown at their end.
-        float sinceLast = _lastFrameStart == 0 ? Raylib.GetFrameTime() : (float)Stopwatch.GetElapsedTime(_lastFrameStart, started).TotalSeconds;
-        if (_lastFrameStart != 0) _pacing.FrameTook(sinceLast);
+        float sinceLast = Raylib.GetFrameTime();
+        if (_lastFrameStart != 0)
+        {
+            sinceLast = (float)Stopwatch.GetElapsedTime(_lastFrameStart, started).TotalSeconds;
+            _pacing.FrameTook(sinceLast);
+        }
         _lastFrameStart = started;
         float dt = _options.FixedFrameTime ?? sinceLast;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();

@@ -86,7 +86,7 @@ public sealed class OverlayWindowTests(DisplayFixture display, ITestOutputHelper
             DisplayFixture.SkipUnlessRequired("the mouse is driven with xdotool on an X display; install xdotool to check it");
         string ready = Path.Combine(Dir, "ad-up.png");
         string script = Script($"wait 0.3\nkey I\nwait 1\nscreenshot \"{ready}\"\nwait 6\nexpect-pref OverlayTestClicks 1\n");
-        Task<AppProcess.Result> app = Task.Run(() => Run([.. uncapped ? ["--uncapped"] : Array.Empty<string>(), "--scene", "OverlayTest", "--script", script]));
+        Task<AppProcess.Result> app = Task.Run(() => Run([.. RateCap(uncapped), "--scene", "OverlayTest", "--script", script]));
 
         var wait = Stopwatch.StartNew();
         while (!File.Exists(ready) && !app.IsCompleted && wait.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50, TestContext.Current.CancellationToken);

@@ -44,6 +44,9 @@ public abstract class WindowTestBase : IDisposable
         return r;
     }
 
+    /// <summary>The options that run the window without the rate cap, or none.</summary>
+    protected static string[] RateCap(bool uncapped) => uncapped ? ["--uncapped"] : [];
+
     protected string Script(string text)
     {
         string path = Path.Combine(Dir, "steps-" + Guid.NewGuid().ToString("N")[..8] + ".txt");

@@ -70,7 +70,7 @@ public sealed class WindowTests(DisplayFixture display, ITestOutputHelper log) :
         RequireDisplay();
         string png = Path.Combine(Dir, "shots", "scene.png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!); // into a folder that is not there is a bad command line
-        AppProcess.Result r = Run([.. uncapped ? ["--uncapped"] : Array.Empty<string>(), "--scene", "WindowTest", "--screenshot", png, "--after", "0.5"]);
+        AppProcess.Result r = Run([.. RateCap(uncapped), "--scene", "WindowTest", "--screenshot", png, "--after", "0.5"]);
         Assert.True(r.ExitCode == 0, r.All);
         AssertTestScene(png);
     }
