@@ -35,6 +35,8 @@ public sealed class DesktopWindow : IDisposable
         if (Display.Problem is { } noDisplay) throw new InvalidOperationException(noDisplay);
         _world = world;
         _options = options;
+        // Before the GL driver starts allocating.
+        if (!NativeHeap.KeepFreedMemory()) world.Log.Info("The C heap's settings could not be changed; software GL may fault memory in every frame.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

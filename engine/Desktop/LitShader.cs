@@ -16,6 +16,7 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        COLOR_ATTRIBUTE
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -29,6 +30,7 @@ internal sealed class LitShader : IDisposable
         out vec3 fragLight;
         out vec2 fragTexCoord;
         out HAZE_VARYING;
+        COLOR_VARYING
         void main()
         {
             fragTexCoord = vertexTexCoord * tiling;
@@ -41,6 +43,7 @@ internal sealed class LitShader : IDisposable
             fragLight = mix(light, vec3(1.0), clamp(emissive, 0.0, 1.0)) * max(emissive, 1.0);
             vec3 fromCamera = vec3(matModel * vec4(vertexPosition, 1.0)) - cameraPosition;
             HAZE_VERTEX;
+            COLOR_VERTEX
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -50,6 +53,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragLight;
         in vec2 fragTexCoord;
         in HAZE_VARYING;
+        COLOR_VARYING
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 hazeColor;
@@ -57,7 +61,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse COLOR_FACTOR;
             finalColor = vec4(mix(base.rgb * fragLight, hazeColor, HAZE_FRAGMENT), base.a);
         }
         """;
@@ -71,14 +75,23 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        PerCorner = new Program(Build(VertexCode, "float fragHaze", "fragHaze = " + Haze("fromCamera"), ""),
-            Build(FragmentCode, "float fragHaze", "", "fragHaze"));
-        PerPixel = new Program(Build(VertexCode, "vec3 fragFromCamera", "fragFromCamera = fromCamera", ""),
-            Build(FragmentCode, "vec3 fragFromCamera", "", Haze("fragFromCamera")));
+        PerCorner = PerCornerBuild(colored: false);
+        PerPixel = new Program(Build(VertexCode, "vec3 fragFromCamera", "fragFromCamera = fromCamera", "", false),
+            Build(FragmentCode, "vec3 fragFromCamera", "", Haze("fragFromCamera"), false));
+        PerCornerColored = PerCornerBuild(colored: true);
     }
 
-    private static string Build(string code, string varying, string vertex, string fragment) =>
-        code.Replace("HAZE_VARYING", varying).Replace("HAZE_VERTEX", vertex).Replace("HAZE_FRAGMENT", fragment);
+    private static Program PerCornerBuild(bool colored) => new(Build(VertexCode, "float fragHaze", "fragHaze = " + Haze("fromCamera"), "", colored),
+        Build(FragmentCode, "float fragHaze", "", "fragHaze", colored));
+
+    // A vertex's colour is the same at all three corners of its piece's triangles: flat, it reaches each pixel
+    // exactly as given, as the colour setting does.
+    private static string Build(string code, string varying, string vertex, string fragment, bool colored) =>
+        code.Replace("HAZE_VARYING", varying).Replace("HAZE_VERTEX", vertex).Replace("HAZE_FRAGMENT", fragment)
+            .Replace("COLOR_ATTRIBUTE", colored ? "in vec4 vertexColor;" : "")
+            .Replace("COLOR_VERTEX", colored ? "fragColor = vertexColor;" : "")
+            .Replace("COLOR_VARYING", colored ? (code == VertexCode ? "flat out vec4 fragColor;" : "flat in vec4 fragColor;") : "")
+            .Replace("COLOR_FACTOR", colored ? "* fragColor" : "");
 
     /// <summary>Hazed per corner, sparing each pixel a distance, a large share of a frame in software GL; for
     /// pieces whose faces are all within <see cref="LongestEdgeHazedPerCorner"/>, where the two agree.</summary>
@@ -87,6 +100,10 @@ internal sealed class LitShader : IDisposable
     /// <summary>Hazed per pixel, for pieces with longer faces.</summary>
     public Program PerPixel { get; }
 
+    /// <summary><see cref="PerCorner"/> with each vertex's own colour on top of the colour setting, for pieces
+    /// drawn together (see <see cref="WorldSpaceBatch"/>).</summary>
+    public Program PerCornerColored { get; }
+
     /// <summary>The build for a piece whose triangles' sides are at most <paramref name="longestEdge"/> long.</summary>
     public Program For(float longestEdge) => longestEdge > LongestEdgeHazedPerCorner ? PerPixel : PerCorner;
 
@@ -94,12 +111,14 @@ internal sealed class LitShader : IDisposable
     {
         PerCorner.SetFrame(light, camera, haze, farPlane);
         PerPixel.SetFrame(light, camera, haze, farPlane);
+        PerCornerColored.SetFrame(light, camera, haze, farPlane);
     }
 
     public void Dispose()
     {
         PerCorner.Dispose();
         PerPixel.Dispose();
+        PerCornerColored.Dispose();
     }
 
     /// <summary>One compiled build of the shader and where its settings live.</summary>

@@ -32,6 +32,10 @@ internal sealed unsafe class MeshDrawer
     }
 
     public void Draw(LitShader.Program program, Mesh mesh, Material material, Color color, Texture2D texture, Matrix4x4 localToWorld)
+        => Draw(program, mesh.VaoId, 0, mesh.TriangleCount * 3, material, color, texture.Id, localToWorld);
+
+    /// <summary>Draws <paramref name="indexCount"/> indices of a vertex array from <paramref name="firstIndex"/> on.</summary>
+    public void Draw(LitShader.Program program, uint vao, int firstIndex, int indexCount, Material material, Color color, uint texture, Matrix4x4 localToWorld)
     {
         if (!ReferenceEquals(program, _program))
         {
@@ -41,14 +45,14 @@ internal sealed unsafe class MeshDrawer
         program.SetMaterial(material);
         program.SetPlacement(localToWorld, _viewProjection);
         program.SetColor(color);
-        if (texture.Id != _texture)
+        if (texture != _texture)
         {
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(texture.Id);
-            _texture = texture.Id;
+            Rlgl.EnableTexture(texture);
+            _texture = texture;
         }
-        Rlgl.EnableVertexArray(mesh.VaoId);
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
     }
 
     /// <summary>Leaves nothing bound, as raylib's own drawing expects.</summary>

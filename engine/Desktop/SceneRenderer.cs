@@ -9,7 +9,8 @@ namespace Hearthwick.Desktop;
 
 /// <summary>
 /// Draws the world's 3D view from its active camera: the sky, the merged static geometry, every other enabled
-/// renderer on an active object that the camera can see, the blob shadows, then the particles.
+/// renderer on an active object that the camera can see (the solid moving ones together, see <see cref="WorldSpaceBatch"/>),
+/// the blob shadows, then the particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -207,9 +208,13 @@ internal sealed class SceneRenderer : IDisposable
         // The solid static pieces, already drawn, stay at the front; the rest (see-through static ones among them) are sorted after.
         _queue.Sort(from: solidStatic);
         _piecesAfterStatic = _queue.CountAfterStatic + _seeThrough.Count;
+        ReadOnlySpan<DrawQueue.Item> rest = _queue.Items[solidStatic..];
+        DrawMovingTogether(world, renderers, rest);
         bool blending = false;
-        foreach (DrawQueue.Item item in _queue.Items[solidStatic..])
+        for (int k = 0; k < rest.Length; k++)
         {
+            DrawQueue.Item item = rest[k];
+            if (_drawnTogether[k]) continue;
             if (item.SeeThrough && !blending)
             {
                 Rlgl.EnableColorBlend();
@@ -264,6 +269,39 @@ internal sealed class SceneRenderer : IDisposable
         }
         return count;
     }
+
+    /// <summary>
+    /// Draws together, one call per texture, the solid moving pieces of <paramref name="items"/> that the plain
+    /// corner-hazed look draws, and marks them in <see cref="_drawnTogether"/>. Each piece's state and draw call
+    /// cost software GL more than its few dozen triangles; placing them in world space here costs less.
+    /// </summary>
+    private void DrawMovingTogether(World world, ReadOnlySpan<MeshRenderer> renderers, ReadOnlySpan<DrawQueue.Item> items)
+    {
+        if (_drawnTogether.Length < items.Length) _drawnTogether = new bool[Math.Max(items.Length, _drawnTogether.Length * 2)];
+        _drawnTogether.AsSpan(0, items.Length).Clear();
+        _batch.Clear();
+        for (int k = 0; k < items.Length && items[k].Band == DrawQueue.Band.SolidMoving; k++)
+        {
+            MeshRenderer r = renderers[items[k].Index];
+            Engine.Rendering.Material m = r.Material;
+            if (m.Emissive || LongestEdgeWithin(r.Bounds) > LitShader.LongestEdgeHazedPerCorner) continue;
+            uint texture = _textures.Get(m.MainTexture, world.Log).Id;
+            _drawnTogether[k] = _batch.TryAdd(PrimitiveMeshes.Get(r.Mesh, items[k].Detail), r.Transform.LocalToWorldMatrix, m.Color, m.Tiling, texture);
+        }
+        _batch.Finish();
+        _batchMesh.Upload(_batch);
+        foreach (WorldSpaceBatch.Run run in _batch.Runs)
+        {
+            _drawer.Draw(_shader.PerCornerColored, _batchMesh.VaoId, run.FirstIndex, run.IndexCount, _togetherMaterial, Color.White, run.Texture, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    private readonly WorldSpaceBatch _batch = new();
+    private readonly BatchMesh _batchMesh = new();
+    private bool[] _drawnTogether = new bool[256];
+    // Plain, as each vertex carries its piece's colour and its texture coordinates come already repeated.
+    private readonly Engine.Rendering.Material _togetherMaterial = new(Color.White) { Name = "Moving pieces together" };
 
     private void DrawStaticRun(World world, ReadOnlySpan<DrawQueue.Item> run, bool backwards)
     {
@@ -373,6 +411,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_shadowTexture);
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _textures.Dispose();
+        _batchMesh.Dispose();
         _particles.Dispose();
         _shader.Dispose();
     }
