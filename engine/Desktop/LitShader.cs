@@ -7,8 +7,8 @@ using Material = Hearthwick.Engine.Rendering.Material;
 namespace Hearthwick.Desktop;
 
 /// <summary>The shader everything 3D is drawn with: one sun, a sky-tinted ambient term, a soft haze towards
-/// the horizon colour, and an emissive switch for glowing markers and for the shadows' flat dark. Built twice,
-/// hazing per corner or per pixel (see <see cref="PerCorner"/>).</summary>
+/// the horizon colour, and an emissive switch for glowing markers and for the shadows' flat dark. Built hazing
+/// per corner or per pixel (see <see cref="PerCorner"/>), and per corner with a colour per vertex (see <see cref="PerCornerColored"/>).</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexCode = """
