@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Hearthwick.Desktop;
@@ -22,14 +21,11 @@ internal sealed unsafe class BatchMesh : IDisposable
         if (indices.IsEmpty) return;
         if (batch.VertexCount > _vertexCapacity || indices.Length > _indexCapacity)
             Create(Math.Max(batch.VertexCount, _vertexCapacity * 2), Math.Max(indices.Length, _indexCapacity * 2));
-        // Binding the index buffer would attach it to whichever vertex array is bound (the last piece drawn's).
-        Rlgl.DisableVertexArray();
         Send(_positions, batch.Positions);
         Send(_uvs, batch.Uvs);
         Send(_normals, batch.Normals);
         Send(_colors, batch.Colors);
-        fixed (ushort* i = indices)
-            Rlgl.UpdateVertexBufferElements(_indices, i, indices.Length * sizeof(ushort), 0);
+        IndexBuffer.Write(_indices, indices);
     }
 
     private static void Send<T>(uint buffer, ReadOnlySpan<T> data) where T : unmanaged

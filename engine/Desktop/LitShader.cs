@@ -30,7 +30,7 @@ internal sealed class LitShader : IDisposable
         out vec3 fragLight;
         out vec2 fragTexCoord;
         out HAZE_VARYING;
-        COLOR_VARYING
+        COLOR_OUT
         void main()
         {
             fragTexCoord = vertexTexCoord * tiling;
@@ -53,7 +53,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragLight;
         in vec2 fragTexCoord;
         in HAZE_VARYING;
-        COLOR_VARYING
+        COLOR_IN
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 hazeColor;
@@ -90,7 +90,8 @@ internal sealed class LitShader : IDisposable
         code.Replace("HAZE_VARYING", varying).Replace("HAZE_VERTEX", vertex).Replace("HAZE_FRAGMENT", fragment)
             .Replace("COLOR_ATTRIBUTE", colored ? "in vec4 vertexColor;" : "")
             .Replace("COLOR_VERTEX", colored ? "fragColor = vertexColor;" : "")
-            .Replace("COLOR_VARYING", colored ? (code == VertexCode ? "flat out vec4 fragColor;" : "flat in vec4 fragColor;") : "")
+            .Replace("COLOR_OUT", colored ? "flat out vec4 fragColor;" : "")
+            .Replace("COLOR_IN", colored ? "flat in vec4 fragColor;" : "")
             .Replace("COLOR_FACTOR", colored ? "* fragColor" : "");
 
     /// <summary>Hazed per corner, sparing each pixel a distance, a large share of a frame in software GL; for

@@ -58,11 +58,7 @@ internal sealed unsafe class StaticPartMesh : IDisposable
     private void Upload()
     {
         if (_pieces.Count == 0) return;
-        // Binding the index buffer would attach it to whichever vertex array is bound, part-way through the
-        // static draws the last part's: none is, while it is written.
-        Rlgl.DisableVertexArray();
-        fixed (ushort* data = _pieces.Packed)
-            Rlgl.UpdateVertexBufferElements(_gpu.Mesh.VboId[Mesh.VboIdIndexIndices], data, _pieces.Count * sizeof(ushort), 0);
+        IndexBuffer.Write(_gpu.Mesh.VboId[Mesh.VboIdIndexIndices], _pieces.Packed);
     }
 
     public void Dispose() => _gpu.Dispose();
